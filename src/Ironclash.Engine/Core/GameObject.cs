@@ -56,7 +56,7 @@ public sealed class GameObject
 
     private void Attach(Component c)
     {
-        if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
+        if (c.IsAttached) throw new InvalidOperationException("Component already attached.");
         c.Bind(this);
         components.Add(c);
         if (IsLive && ActiveInHierarchy) c.RunCreated();

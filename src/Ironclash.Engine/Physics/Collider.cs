@@ -1,9 +1,91 @@
+using System.Numerics;
 using Ironclash.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Ironclash.Engine.Physics;
 
-/// <summary>Placeholder until the physics adapter lands.</summary>
+/// <summary>
+/// A solid or trigger volume. On an object (or below an object) with a <see cref="Rigidbody"/> it
+/// becomes part of that body; otherwise it is a static body of its own, placed from its transform.
+/// A trigger never pushes anything; it only reports overlaps that begin.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private static int nextId;
+    private bool isTrigger;
+
+    /// <summary>Stable per-collider number used to key overlapping pairs.</summary>
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+
+    /// <summary>The live shape while the collider is in the world, else null.</summary>
+    internal ColliderShape? Shape;
+
+    /// <summary>The body hosting <see cref="Shape"/>, when it belongs to a <see cref="Rigidbody"/>.</summary>
+    internal Rigidbody? Owner;
+
+    /// <summary>The static body this collider owns when no <see cref="Rigidbody"/> is above it.</summary>
+    internal RigidBody? StaticBody;
+
+    /// <summary>Size, centre or trigger flag changed: the shape has to be built again.</summary>
+    internal bool NeedsRebuild;
+
+    internal bool Registered;
+
+    // Pose the static body was last placed at, so unchanged scenery costs a compare per step.
+    internal Vector3 PlacedPosition;
+    internal Quaternion PlacedRotation;
+    internal Vector3 PlacedScale;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Shape != null ? Owner : PhysicsWorld.FindOwner(this);
+
+    /// <summary>The box this collider stands for, in the collider's own unscaled space.</summary>
+    internal abstract void GetLocalBox(out Vector3 center, out Vector3 size);
+
+    protected void ShapeChanged()
+    {
+        if (!Registered) return;
+        NeedsRebuild = true;
+        GameEngine.CurrentOrNull?.Physics.MarkStructureDirty();
+    }
+
+    protected override void OnActivated() => Engine.Physics.AddCollider(this);
+
+    protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Physics.RemoveCollider(this);
+
+    /// <summary>
+    /// Builds the shape, posed relative to the body origin given by <paramref name="bodyPosition"/> and
+    /// <paramref name="bodyRotation"/>. Scale comes from the transform chain, as the drawn mesh does.
+    /// </summary>
+    internal ColliderShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        GetLocalBox(out var center, out var size);
+        var scale = Transform.LossyScale;
+        var scaled = Vector3.Abs(size * scale);
+        // Jitter cannot compute mass for a flat box; keep a sliver of thickness.
+        scaled = Vector3.Max(scaled, new Vector3(1e-3f));
+        var box = new BoxShape(scaled.X, scaled.Y, scaled.Z);
+
+        var invBody = Quaternion.Inverse(bodyRotation);
+        var relRotation = Quaternion.Normalize(invBody * Transform.Rotation);
+        var relPosition = Vector3.Transform(Transform.Position - bodyPosition, invBody);
+        var offset = relPosition + Vector3.Transform(center * scale, relRotation);
+
+        var j = offset.ToJ();
+        var m = JMatrix.CreateFromQuaternion(relRotation.ToJ());
+        return new ColliderShape(this, box, j, m);
+    }
 }

@@ -1,0 +1,86 @@
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Tests.TestSupport;
+
+namespace Ironclash.Engine.Tests.Settings;
+
+public class LogSinkTests
+{
+    [Fact]
+    public void File_sink_appends_stamped_lines_across_runs()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, "logs", "game.log");
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(LogLevel.Info, "Player car info fetched");
+            // Flushed per line: readable while the sink is still open.
+            Assert.Contains("Player car info fetched", File.ReadAllText(path));
+        }
+        using (var sink = new FileLogSink(path)) sink.Write(LogLevel.Error, "boom");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z INFO Player car info fetched$", lines[0]);
+        Assert.EndsWith(" ERROR boom", lines[1]);
+    }
+
+    [Fact]
+    public void File_sink_goes_quiet_instead_of_throwing_when_the_disk_fails()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "x");
+        var unopenable = new FileLogSink(Path.Combine(blocker, "game.log"));
+        unopenable.Write(LogLevel.Info, "lost");
+        Assert.False(unopenable.IsEnabled);
+
+        if (!File.Exists("/dev/full")) return;
+        // Every write to /dev/full fails with "no space left".
+        var full = new FileLogSink("/dev/full");
+        full.Write(LogLevel.Info, "first");
+        full.Write(LogLevel.Info, "second");
+        Assert.False(full.IsEnabled);
+    }
+
+    [Fact]
+    public void Console_sink_sends_info_to_stdout_and_errors_to_stderr()
+    {
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        try
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            var sink = new ConsoleLogSink();
+            sink.Write(LogLevel.Info, "IS TRIGGER");
+            sink.Write(LogLevel.Error, "bad");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+        Assert.Equal("IS TRIGGER" + Environment.NewLine, stdout.ToString());
+        Assert.Equal("bad" + Environment.NewLine, stderr.ToString());
+    }
+
+    [Fact]
+    public void Memory_sink_collects_what_the_log_writes_while_attached()
+    {
+        MemoryLogSink sink;
+        using (var capture = new LogCapture())
+        {
+            sink = capture.Sink;
+            Log.Info("Player car info fetched");
+            Log.Error("Scene with build index 7 is not registered.");
+        }
+        Log.Info("after");
+
+        Assert.Equal(["Player car info fetched", "Scene with build index 7 is not registered."], sink.Lines);
+        Assert.Equal(["Scene with build index 7 is not registered."], sink.Errors);
+        Assert.True(sink.Contains("car info"));
+        Assert.False(sink.Contains("after"));
+    }
+}
