@@ -1,0 +1,37 @@
+using Ironclash.Engine.Core;
+
+namespace Ironclash.Engine.Rendering;
+
+/// <summary>Draws a <see cref="Rendering.Mesh"/> at its object's placement, vertex colours multiplied by <see cref="Tint"/>.</summary>
+public sealed class MeshRenderer : Component
+{
+    private RenderRegistry? registry;
+
+    public Mesh? Mesh { get; set; }
+
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Skip lighting and fog: the colour is drawn as is (glowing things, the minimap markers).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Hide without switching the object off (its other components keep running).</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>The mesh's box carried into the world by the object's placement, for culling; empty without a mesh.</summary>
+    public Bounds WorldBounds => Mesh is { } m ? m.Bounds.Transform(Transform.LocalToWorldMatrix) : Bounds.Empty;
+
+    /// <summary>What the backend should draw this frame: a mesh, visible, on an active object.</summary>
+    public bool ShouldDraw => Visible && Mesh != null && IsActiveAndEnabled;
+
+    protected override void OnActivated()
+    {
+        registry = RenderRegistry.For(this);
+        registry.Add(this);
+    }
+
+    protected override void OnDeactivated()
+    {
+        registry?.Remove(this);
+        registry = null;
+    }
+}
