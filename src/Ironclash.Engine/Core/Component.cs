@@ -19,7 +19,8 @@ namespace Ironclash.Engine.Core;
 /// <item><see cref="OnUpdate"/>: every frame, after the physics steps that were due.</item>
 /// <item><see cref="OnLateUpdate"/>: every frame, after routines, delayed calls and tweens.</item>
 /// <item><see cref="OnDeactivated"/>: each time the object becomes inactive, and before destruction. Leave channels here.</item>
-/// <item><see cref="OnDestroyed"/>: once, when the object is destroyed (at the end of the frame it was asked for).</item>
+/// <item><see cref="OnDestroyed"/>: once, when the object is destroyed (at the end of the frame it was asked for),
+///   if it was ever created.</item>
 /// </list>
 /// </summary>
 public abstract class Component
@@ -142,7 +143,8 @@ public abstract class Component
     internal void RunDestroyed()
     {
         GameEngine.CurrentOrNull?.Scheduler.CancelDelays(this, null);
-        OnDestroyed();
+        // A component whose object never became active never set itself up; it has nothing to tear down.
+        if (Created) OnDestroyed();
     }
 
     internal void RunStart()

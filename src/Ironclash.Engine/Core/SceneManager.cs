@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneDefinition> definitions = new();
     private readonly Scene staging;
     private int pendingLoad = -1;
+    private readonly List<GameObject> adoptedWhileBuilding = new();
 
     internal SceneManager(GameEngine engine)
     {
@@ -78,6 +79,11 @@ public sealed class SceneManager
         var roots = scene.RootObjects.ToArray();
         foreach (var r in roots)
             if (r.ActiveSelf) r.Activate();
+        // Objects the build marked persistent left the scene before it went live; they start up with it all the same.
+        var adopted = adoptedWhileBuilding.ToArray();
+        adoptedWhileBuilding.Clear();
+        foreach (var r in adopted)
+            if (r.ActiveSelf && !r.IsDestroyed) r.Activate();
         // Pass two: start hooks, in the order the objects were activated.
         engine.RunPendingStarts();
         SceneLoaded?.Invoke(scene);
@@ -95,6 +101,7 @@ public sealed class SceneManager
     internal void AdoptPersistent(GameObject obj)
     {
         if (obj.Scene == Persistent) return;
+        if (obj.Scene is { IsLive: false } building && building == BuildTarget) adoptedWhileBuilding.Add(obj);
         obj.Scene?.RemoveRoot(obj);
         obj.MoveToScene(Persistent);
         Persistent.AddRoot(obj);

@@ -141,6 +141,8 @@ public sealed class Rigidbody : Component
         // Cars have their velocity set every step; friction would only drag them along walls and each other.
         body.Friction = 0f;
         body.Restitution = 0f;
+        // Code owns the speed: a body set to 10 m/s covers 10 m per second, not a little less.
+        body.Damping = (0f, body.Damping.Item2);
         Body = body;
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;

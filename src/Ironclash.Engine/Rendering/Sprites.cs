@@ -53,9 +53,9 @@ public static class Sprites
 
     public static Sprite Heart(int size = 64) => Get("heart", size, size, 0, () => Shape("heart", size, size, static p =>
     {
-        // Heart of height ~1.05 standing on y = 0; fitted into the square.
-        var q = new Vector2(MathF.Abs(p.X) * 0.62f / 0.96f * 1.25f, (p.Y + 0.92f) * 0.55f);
-        return HeartDistance(q) / 0.55f;
+        // The heart stands on y = 0 and is about 1.1 tall and 1.2 wide; fitted into the square.
+        var q = new Vector2(MathF.Abs(p.X) * 0.62f, (p.Y + 0.88f) * 0.6f);
+        return HeartDistance(q) / 0.6f;
     }));
 
     public static Sprite Bolt(int size = 64) => Get("bolt", size, size, 0, () => Shape("bolt", size, size, static p => PolygonDistance(p, BoltShape)));

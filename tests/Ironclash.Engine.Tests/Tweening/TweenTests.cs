@@ -194,12 +194,12 @@ public class TweenTests
 
         fx.Step(5);
         var e = t.LocalEulerAngles;
-        Assert.True(MathF.Abs(Core.MathUtil.DeltaAngle(half, e.Y)) < 0.05f, $"yaw half way: expected {half}, got {e.Y}");
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(half, e.Y)) < 0.05f, $"yaw half way: expected {half}, got {e.Y}");
         Near(10f, e.X, "pitch kept");
         Near(5f, e.Z, "roll kept");
 
         fx.Step(5);
-        Assert.True(MathF.Abs(Core.MathUtil.DeltaAngle(to, t.LocalEulerAngles.Y)) < 0.05f, "lands on the target");
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(to, t.LocalEulerAngles.Y)) < 0.05f, "lands on the target");
     }
 
     [Fact]

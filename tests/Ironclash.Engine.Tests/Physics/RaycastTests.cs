@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Physics;
+
+namespace Ironclash.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private static PhysicsScene Arena(out GameObject wall)
+    {
+        var s = new PhysicsScene();
+        wall = s.Wall(new Vector3(0f, 0.5f, 10f), new Vector3(4f, 4f, 1f));
+        s.Wall(new Vector3(0f, 0.5f, 5f), new Vector3(4f, 4f, 1f), trigger: true);
+        s.Car(new Vector3(10f, 0.5f, 0f), Vector3.Zero);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 100f, false, "Wall", 9.5f)]
+    [InlineData(0f, 1f, 100f, true, "Trigger", 4.5f)]
+    [InlineData(0f, 1f, 9f, false, null, 0f)]
+    [InlineData(0f, -1f, 100f, false, null, 0f)]
+    [InlineData(1f, 0f, 100f, false, "Car", 9f)]
+    [InlineData(3f, 0f, 100f, false, "Car", 9f)]
+    [InlineData(0f, 0f, 100f, true, null, 0f)]
+    public void Ray_finds_the_nearest_collider_it_may_see(float dx, float dz, float maxDistance, bool triggers, string? expected, float distance)
+    {
+        var s = Arena(out _);
+        s.Step();
+
+        var found = s.World.Raycast(new Vector3(0f, 0.5f, 0f), new Vector3(dx, 0f, dz), maxDistance, out var hit, triggers);
+
+        Assert.Equal(expected != null, found);
+        if (expected == null) return;
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 0.01f);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f) + Vector3.Normalize(new Vector3(dx, 0f, dz)) * distance, hit.Point);
+    }
+
+    [Fact]
+    public void Ray_sees_colliders_before_the_first_step_and_scenery_moved_by_code()
+    {
+        var s = Arena(out var wall);
+        Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var first));
+        Assert.Equal(9.5f, first.Distance, 0.01f);
+
+        wall.Transform.Position = new Vector3(0f, 0.5f, 20f);
+        Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var moved));
+        Assert.Equal(19.5f, moved.Distance, 0.01f);
+
+        wall.SetActive(false);
+        Assert.False(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out _));
+    }
+}

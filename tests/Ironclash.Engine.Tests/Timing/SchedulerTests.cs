@@ -1,0 +1,156 @@
+using System.Collections;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Tests.TestSupport;
+using Ironclash.Engine.Timing;
+
+namespace Ironclash.Engine.Tests.Timing;
+
+public class SchedulerTests
+{
+    // Frames of 1/8 s add up exactly in binary floating point.
+    private readonly EngineFixture fx = new(frameSeconds: 0.125f);
+
+    private sealed class Worker : Component
+    {
+        public readonly List<string> Calls = new();
+
+        public IEnumerator FrameByFrame(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Calls.Add($"frame {Time.FrameCount}");
+                yield return null;
+            }
+            Calls.Add("done");
+        }
+
+        public IEnumerator Waits(float seconds)
+        {
+            Calls.Add($"start {Time.Now}");
+            yield return Wait.Seconds(seconds);
+            Calls.Add($"woke {Time.Now}");
+            yield return Wait.Seconds(seconds);
+            Calls.Add($"woke {Time.Now}");
+        }
+
+        public void Ping() => Calls.Add($"ping {Time.Now}");
+        public void Pong() => Calls.Add($"pong {Time.Now}");
+    }
+
+    private Worker Spawn()
+    {
+        Worker w = null!;
+        fx.Load(_ => w = new GameObject("w").AddComponent<Worker>());
+        return w;
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_and_then_once_per_frame()
+    {
+        var w = Spawn();
+        var routine = w.StartRoutine(w.FrameByFrame(3));
+        Assert.Equal(["frame 0"], w.Calls);
+        fx.Step(3);
+        Assert.Equal(["frame 0", "frame 1", "frame 2", "done"], w.Calls);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, fx.Engine.Scheduler.RoutineCount);
+    }
+
+    [Fact]
+    public void Waits_count_scaled_seconds()
+    {
+        var w = Spawn();
+        w.StartRoutine(w.Waits(0.5f));
+        fx.Step(3);
+        Assert.Equal(["start 0"], w.Calls);
+        fx.Step();
+        fx.Step(4);
+        Assert.Equal(["start 0", "woke 0.5", "woke 1"], w.Calls);
+    }
+
+    public static TheoryData<string> Stoppers => new() { "deactivate", "destroy", "disable", "stop" };
+
+    [Theory]
+    [MemberData(nameof(Stoppers))]
+    public void A_routine_ends_when_its_owner_goes_inactive_or_it_is_stopped(string how)
+    {
+        var w = Spawn();
+        var routine = w.StartRoutine(w.FrameByFrame(100));
+        fx.Step(2);
+        switch (how)
+        {
+            case "deactivate": w.GameObject.SetActive(false); break;
+            case "destroy": Component.Destroy(w.GameObject); break;
+            case "disable": w.Enabled = false; break;
+            case "stop": w.StopRoutine(routine); break;
+        }
+        var count = w.Calls.Count;
+        fx.Step(5);
+        // Destroy waits for the end of the frame, so the routine may run once more in that frame.
+        Assert.InRange(w.Calls.Count, count, count + 1);
+        Assert.False(routine.IsRunning);
+
+        if (how == "deactivate")
+        {
+            w.GameObject.SetActive(true);
+            fx.Step(3);
+            Assert.InRange(w.Calls.Count, count, count + 1); // not resumed by reactivation
+        }
+    }
+
+    [Fact]
+    public void An_inactive_component_cannot_start_a_routine()
+    {
+        var w = Spawn();
+        w.GameObject.SetActive(false);
+        var routine = w.StartRoutine(w.FrameByFrame(3));
+        Assert.False(routine.IsRunning);
+        Assert.Empty(w.Calls);
+    }
+
+    [Fact]
+    public void Invoke_calls_once_and_InvokeRepeating_keeps_its_interval_until_cancelled()
+    {
+        var w = Spawn();
+        w.Invoke(w.Ping, 0.25f);
+        w.InvokeRepeating(w.Pong, 0.5f, 0.25f);
+        Assert.True(w.IsInvoking(w.Pong));
+
+        fx.Step(8); // 1 s
+        Assert.Equal(["ping 0.25", "pong 0.5", "pong 0.75", "pong 1"], w.Calls);
+
+        w.CancelInvoke(w.Pong);
+        Assert.False(w.IsInvoking(w.Pong));
+        fx.Step(8);
+        Assert.Equal(4, w.Calls.Count);
+    }
+
+    [Fact]
+    public void CancelInvoke_without_an_argument_cancels_everything_of_that_component_only()
+    {
+        var w = Spawn();
+        var other = new GameObject("other").AddComponent<Worker>();
+        w.Invoke(w.Ping, 0.25f);
+        w.InvokeRepeating(w.Pong, 0.25f, 0.25f);
+        other.Invoke(other.Ping, 0.25f);
+
+        w.CancelInvoke();
+        fx.Step(4);
+
+        Assert.Empty(w.Calls);
+        Assert.Equal(["ping 0.25"], other.Calls);
+        Assert.False(w.IsInvoking());
+    }
+
+    [Fact]
+    public void Destroying_the_owner_cancels_its_delayed_calls()
+    {
+        var w = Spawn();
+        w.InvokeRepeating(w.Pong, 0.25f, 0.25f);
+        fx.Step(2);
+        Component.Destroy(w.GameObject);
+        fx.Step(8);
+        Assert.Equal(["pong 0.25"], w.Calls);
+        Assert.Equal(0, fx.Engine.Scheduler.DelayedCallCount);
+    }
+}
