@@ -1,17 +1,135 @@
+using System.Numerics;
+using Ironclash.Engine.UI;
+
 namespace Ironclash.Engine.Input;
 
-/// <summary>Placeholder until input lands.</summary>
-public sealed class InputSystem(IInputDevice device)
+/// <summary>
+/// Per-engine input state. At the start of every frame it polls the device once; everything the game asks during
+/// the frame (held keys, edges, axes, pointer, typed text) answers from that snapshot, so all components of one frame
+/// agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls.
+/// Axes run on unscaled time: a menu opened while the match is paused still reads smooth input, and the car does not
+/// read the axis while the clock stands still anyway.
+/// </summary>
+public sealed class InputSystem
 {
-    public IInputDevice Device { get; } = device;
-    internal void BeginFrame(float unscaledDelta) { _ = unscaledDelta; }
+    /// <summary>Units per second the smoothed axis moves toward a held direction.</summary>
+    public const float AxisSensitivity = 3f;
+
+    /// <summary>Units per second the smoothed axis falls back to 0 once nothing is held.</summary>
+    public const float AxisGravity = 3f;
+
+    private readonly bool[] current = new bool[ScriptedInputDevice.KeyCount];
+    private readonly bool[] previous = new bool[ScriptedInputDevice.KeyCount];
+    private readonly char[] typed = new char[256];
+    private int typedCount;
+    private float horizontal;
+    private float vertical;
+    private bool pointerWasDown;
+
+    public InputSystem(IInputDevice device)
+    {
+        Device = device;
+        Ui = new UiEventSystem(this);
+    }
+
+    public IInputDevice Device { get; set; }
+
+    /// <summary>Pointer and keyboard dispatch to the controls of active canvases.</summary>
+    public UiEventSystem Ui { get; }
+
+    public bool GetKey(Key key) => (uint)key < (uint)current.Length && current[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => GetKey(key) && !previous[(int)key];
+
+    /// <summary>True in the frame the key came up.</summary>
+    public bool GetKeyUp(Key key) => (uint)key < (uint)current.Length && !current[(int)key] && previous[(int)key];
+
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the previous frame, in window pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public bool PointerPressed => PointerDown && !pointerWasDown;
+
+    /// <summary>True in the frame the pointer came up.</summary>
+    public bool PointerReleased => !PointerDown && pointerWasDown;
+
+    public float WheelDelta { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Characters typed this frame, control characters included (the text input filters them).</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
+
+    /// <summary>
+    /// −1, 0 or +1. "Horizontal": A or Left is −1, D or Right is +1. "Vertical": S or Down is −1, W or Up is +1.
+    /// Both directions held cancel to 0; an unknown axis name reads 0.
+    /// </summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => Raw(Key.A, Key.Left, Key.D, Key.Right),
+        "Vertical" => Raw(Key.S, Key.Down, Key.W, Key.Up),
+        _ => 0f,
+    };
+
+    /// <summary>
+    /// The raw axis smoothed: it moves toward a held direction at <see cref="AxisSensitivity"/> per second, back to 0 at
+    /// <see cref="AxisGravity"/> per second, and jumps to 0 first when the held direction reverses, so steering the other
+    /// way answers at once instead of coasting through the old side.
+    /// </summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => horizontal,
+        "Vertical" => vertical,
+        _ => 0f,
+    };
+
+    private float Raw(Key negA, Key negB, Key posA, Key posB)
+    {
+        var neg = GetKey(negA) || GetKey(negB);
+        var pos = GetKey(posA) || GetKey(posB);
+        return neg == pos ? 0f : pos ? 1f : -1f;
+    }
+
+    private static float Smooth(float value, float raw, float dt)
+    {
+        if (raw != 0f)
+        {
+            if (value * raw < 0f) value = 0f;
+            return MoveTowards(value, raw, AxisSensitivity * dt);
+        }
+        return MoveTowards(value, 0f, AxisGravity * dt);
+    }
+
+    private static float MoveTowards(float v, float t, float d) => MathF.Abs(t - v) <= d ? t : v + MathF.Sign(t - v) * d;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        var device = Device;
+        device.BeginFrame();
+        HasFocus = device.HasFocus;
+
+        Array.Copy(current, previous, current.Length);
+        for (var i = 1; i < current.Length; i++) current[i] = HasFocus && device.IsKeyDown((Key)i);
+
+        pointerWasDown = PointerDown;
+        var pos = device.PointerPosition;
+        PointerDelta = pos - PointerPosition;
+        PointerPosition = pos;
+        PointerDown = device.IsPointerDown;
+        WheelDelta = device.WheelDelta;
+        typedCount = device.ReadTypedCharacters(typed);
+
+        horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
+        vertical = Smooth(vertical, GetAxisRaw("Vertical"), unscaledDelta);
+
+        Ui.Process(unscaledDelta);
+    }
+
     internal void EndFrame() { }
-}
-
-public interface IInputDevice
-{
-}
-
-public sealed class NullInputDevice : IInputDevice
-{
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Jitter2;
@@ -48,6 +49,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far; a paused game (time scale 0) runs none.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Wall time of the latest step including pose sync and overlap bookkeeping, for overlays and benchmarks.</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     public int BodyCount => bodies.Count;
 
@@ -202,6 +206,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step: poses in from transforms, the world step, positions out, overlaps collected.</summary>
     internal void Step(float dt)
     {
+        var started = Stopwatch.GetTimestamp();
         Resolve();
         PlaceStaticColliders();
         for (var i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt);
@@ -212,6 +217,7 @@ public sealed partial class PhysicsWorld
 
         for (var i = 0; i < bodies.Count; i++) bodies[i].PullPose();
         EndCollect();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Scenery that code moved, turned or scaled follows its transform; untouched scenery costs a compare.</summary>

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Ironclash.Engine.Input;
+
+/// <summary>
+/// Raw state of a keyboard and a pointer (mouse or single touch). The input system polls it once at the start of
+/// every frame and derives edges and axes from it, so a device only has to report what is held right now.
+/// </summary>
+public interface IInputDevice
+{
+    /// <summary>Called once per frame before anything is read, so a device can latch this frame's wheel and characters.</summary>
+    void BeginFrame() { }
+
+    bool IsKeyDown(Key key);
+
+    /// <summary>Pointer position in window pixels, origin top-left, Y down.</summary>
+    Vector2 PointerPosition { get; }
+
+    bool IsPointerDown { get; }
+
+    /// <summary>Wheel movement of this frame in notches; positive scrolls content up (toward its start).</summary>
+    float WheelDelta { get; }
+
+    /// <summary>False while the window is in the background; held keys then read as released.</summary>
+    bool HasFocus { get; }
+
+    /// <summary>Copies the characters typed this frame into <paramref name="destination"/>; returns how many were written.</summary>
+    int ReadTypedCharacters(Span<char> destination);
+}
+
+/// <summary>A device on which nothing is ever pressed.</summary>
+public sealed class NullInputDevice : IInputDevice
+{
+    public bool IsKeyDown(Key key) => false;
+    public Vector2 PointerPosition => Vector2.Zero;
+    public bool IsPointerDown => false;
+    public float WheelDelta => 0f;
+    public bool HasFocus => true;
+    public int ReadTypedCharacters(Span<char> destination) => 0;
+}

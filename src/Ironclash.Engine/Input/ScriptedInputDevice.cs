@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Ironclash.Engine.Input;
+
+/// <summary>
+/// A device driven by code: tests and the window's test driver hold keys, move and press the pointer and type text,
+/// then step frames. State set between two frames is what the next frame sees; a press and a release between the
+/// same two frames cancel out, as they would for a player too quick for one frame.
+/// </summary>
+public sealed class ScriptedInputDevice : IInputDevice
+{
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly List<char> pendingChars = new();
+    private readonly char[] frameChars = new char[256];
+    private int frameCharCount;
+    private float pendingWheel;
+    private float frameWheel;
+
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public float WheelDelta => frameWheel;
+
+    public bool HasFocus { get; private set; } = true;
+
+    public void Hold(Key key) => held[(int)key] = true;
+
+    public void Release(Key key) => held[(int)key] = false;
+
+    public void ReleaseAll()
+    {
+        Array.Clear(held);
+        IsPointerDown = false;
+    }
+
+    public void MovePointer(Vector2 windowPixels) => PointerPosition = windowPixels;
+
+    public void MovePointer(float x, float y) => PointerPosition = new Vector2(x, y);
+
+    public void PressPointer() => IsPointerDown = true;
+
+    public void PressPointer(Vector2 windowPixels)
+    {
+        PointerPosition = windowPixels;
+        IsPointerDown = true;
+    }
+
+    public void ReleasePointer() => IsPointerDown = false;
+
+    /// <summary>Queues characters as if typed; they arrive together in the next frame.</summary>
+    public void Type(string text) => pendingChars.AddRange(text);
+
+    /// <summary>Queues wheel notches for the next frame.</summary>
+    public void Scroll(float notches) => pendingWheel += notches;
+
+    public void SetFocus(bool focused) => HasFocus = focused;
+
+    public bool IsKeyDown(Key key) => (uint)key < (uint)held.Length && held[(int)key];
+
+    void IInputDevice.BeginFrame()
+    {
+        frameWheel = pendingWheel;
+        pendingWheel = 0f;
+        frameCharCount = Math.Min(pendingChars.Count, frameChars.Length);
+        for (var i = 0; i < frameCharCount; i++) frameChars[i] = pendingChars[i];
+        pendingChars.RemoveRange(0, frameCharCount);
+    }
+
+    public int ReadTypedCharacters(Span<char> destination)
+    {
+        var n = Math.Min(frameCharCount, destination.Length);
+        frameChars.AsSpan(0, n).CopyTo(destination);
+        return n;
+    }
+}

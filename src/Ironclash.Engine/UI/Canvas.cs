@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+
+namespace Ironclash.Engine.UI;
+
+/// <summary>How a canvas turns its reference resolution into window pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>Scale by the smaller of the width and height ratios: the reference layout always fits in the window.</summary>
+    FitInside,
+
+    /// <summary>Blend the width and height ratios in log space by <see cref="Canvas.MatchWidthOrHeight"/> (0 width, 1 height).</summary>
+    MatchWidthOrHeight,
+}
+
+/// <summary>
+/// Root of one screen's UI tree. Its area is the whole window, measured in reference units (1280 x 720 by default,
+/// Y up, origin bottom-left); children lay out against it with <see cref="RectTransform"/>. Canvases draw in
+/// ascending <see cref="SortOrder"/>, so the highest one is drawn last and is hit first by the pointer.
+/// A canvas below another canvas in the hierarchy is only a grouping; the outermost one decides order and scale.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1280, 720);
+
+    internal int RegistrationOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.FitInside;
+
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per reference unit for the current window size.</summary>
+    public float ScaleFactor => ComputeScale(UiScreen.Size);
+
+    /// <summary>The canvas area in reference units for the current window size.</summary>
+    public Vector2 Size => UiScreen.Size / ScaleFactor;
+
+    internal float ComputeScale(Vector2 screen)
+    {
+        var rx = screen.X / MathF.Max(1f, ReferenceResolution.X);
+        var ry = screen.Y / MathF.Max(1f, ReferenceResolution.Y);
+        if (rx <= 0f || ry <= 0f) return 1f;
+        return ScaleMode == CanvasScaleMode.FitInside
+            ? MathF.Min(rx, ry)
+            : MathF.Exp(MathF.Log(rx) + (MathF.Log(ry) - MathF.Log(rx)) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+    }
+
+    /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+            return true;
+        }
+    }
+
+    protected override void OnActivated() => GameEngine.CurrentOrNull?.Input.Ui.Register(this);
+
+    protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Input.Ui.Unregister(this);
+}
