@@ -84,6 +84,9 @@ public sealed class SoundPlayer : Component
 
     public bool IsPaused => paused;
 
+    /// <summary>The backend voice, 0 before the first play (tests look it up on the silent backend).</summary>
+    internal int Voice => voice;
+
     /// <summary>Starts the clip from its beginning.</summary>
     public void Play()
     {
