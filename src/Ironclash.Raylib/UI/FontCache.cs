@@ -10,7 +10,7 @@ namespace Ironclash.Raylib.UI;
 /// with raylib's built-in font when the files are missing. Text goes to raylib through one reused UTF-8
 /// buffer, so drawing and measuring do not allocate.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
 {
     public const string DefaultFolder = "/usr/share/fonts/truetype/dejavu/";
     private const int MinSize = 6, MaxSize = 220;
