@@ -35,9 +35,20 @@ public sealed partial class PhysicsWorld
             // A parked car asleep would miss the velocity code sets on it and drop out of trigger tests.
             AllowDeactivation = false,
         };
+        GC.AddMemoryPressure(NativeBytesPerWorld);
         beginCollide = OnBeginCollide;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
+    }
+
+    // Jitter keeps its buffers in native memory (about 1.4 MB for an empty world) and frees them only on
+    // Dispose. Engines are dropped, not closed (tests make hundreds), so the world is released with its owner.
+    private const long NativeBytesPerWorld = 1_500_000;
+
+    ~PhysicsWorld()
+    {
+        world.Dispose();
+        GC.RemoveMemoryPressure(NativeBytesPerWorld);
     }
 
     /// <summary>Bit-identical results across runs (about 40% dearer per step). Off by default.</summary>

@@ -21,6 +21,7 @@ public sealed class Routine
 
     internal bool WaitFrame;
 
+    /// <summary>Frame of the last yield; the routine resumes in a later frame only.</summary>
     internal long StartedFrame;
 
     public bool IsRunning { get; internal set; } = true;

@@ -77,13 +77,10 @@ public sealed class Scheduler
         {
             var r = routineSnapshot[i];
             if (!r.IsRunning) continue;
-            if (r.WaitFrame)
-            {
-                // A routine started this frame waits for the next one.
-                if (r.StartedFrame == clock.FrameCount) continue;
-                r.WaitFrame = false;
-            }
-            else if (clock.Time < r.WakeAt) continue;
+            // Nothing resumes in the frame it yielded in, so a zero wait means "next frame", like a plain yield.
+            if (r.StartedFrame == clock.FrameCount) continue;
+            if (!r.WaitFrame && clock.Time < r.WakeAt) continue;
+            r.WaitFrame = false;
             Advance(r);
         }
         routines.RemoveAll(static r => !r.IsRunning);
@@ -123,6 +120,7 @@ public sealed class Scheduler
             case WaitForSeconds w:
                 r.WakeAt = clock.Time + w.Seconds;
                 r.WaitFrame = false;
+                r.StartedFrame = clock.FrameCount;
                 break;
             default:
                 r.WaitFrame = true;

@@ -5,11 +5,11 @@ using Ironclash.Engine.Tests.TestSupport;
 
 namespace Ironclash.Engine.Tests.Physics;
 
-/// <summary>Keeps what the physics told its object, in order.</summary>
+/// <summary>Keeps what the physics told its object, in order. Room reserved up front so growth never shows up as step allocation.</summary>
 internal sealed class Recorder : Component
 {
-    public readonly List<Contact> Contacts = new();
-    public readonly List<Collider> Triggers = new();
+    public readonly List<Contact> Contacts = new(128);
+    public readonly List<Collider> Triggers = new(128);
     public Action<Recorder, Contact>? ContactHandler;
 
     protected override void OnContactBegin(Contact contact)

@@ -68,6 +68,37 @@ public class SchedulerTests
         Assert.Equal(["start 0", "woke 0.5", "woke 1"], w.Calls);
     }
 
+    private sealed class Ticker : Component
+    {
+        public readonly List<long> Frames = new();
+        public bool StartOnFirstUpdate;
+
+        protected override void OnUpdate()
+        {
+            if (!StartOnFirstUpdate) return;
+            StartOnFirstUpdate = false;
+            StartRoutine(ZeroWaits());
+        }
+
+        private IEnumerator ZeroWaits()
+        {
+            while (true)
+            {
+                Frames.Add(Time.FrameCount);
+                yield return Wait.Seconds(0f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_zero_second_wait_resumes_on_the_next_frame_not_the_same_one()
+    {
+        Ticker ticker = null!;
+        fx.Load(_ => ticker = new GameObject("fps").AddComponent(new Ticker { StartOnFirstUpdate = true }));
+        fx.Step(4);
+        Assert.Equal([1L, 2L, 3L, 4L], ticker.Frames);
+    }
+
     public static TheoryData<string> Stoppers => new() { "deactivate", "destroy", "disable", "stop" };
 
     [Theory]
