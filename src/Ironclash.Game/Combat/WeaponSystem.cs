@@ -1,0 +1,11 @@
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Events;
+
+namespace Ironclash.Game.Combat;
+
+/// <summary>The self-aiming weapon of the player's car. Targeting and firing arrive later.</summary>
+public sealed class WeaponSystem : Component
+{
+    /// <summary>Declared for symmetry with the shop's channel; nothing raises or joins it.</summary>
+    public static readonly Channel<int, WeaponSystem> NewWeaponEquipped = new();
+}

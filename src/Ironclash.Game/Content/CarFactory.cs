@@ -1,0 +1,148 @@
+using System.Numerics;
+using Ironclash.Engine.Audio;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Effects;
+using Ironclash.Engine.Physics;
+using Ironclash.Engine.Rendering;
+using Ironclash.Game.Data;
+using Ironclash.Game.Vehicle;
+
+namespace Ironclash.Game.Content;
+
+/// <summary>
+/// Builds one player car instance: the root carries the physics body and the driving components; the
+/// body mesh is a child so crash bounces never move the physics body; each wheel hangs under a steering
+/// pivot with a spinning child. The root is tagged "Player" so the player's car can be found, and its
+/// collider sits on a child tagged "Vehicle", which is what other cars' contacts compare against.
+/// </summary>
+public static class CarFactory
+{
+    public const string PlayerTag = "Player";
+    public const string VehicleTag = "Vehicle";
+
+    /// <summary>What the arena needs to wire the cars to the shared scene objects.</summary>
+    public sealed class Shared
+    {
+        public required Car_Data CarData { get; init; }
+        public InputManager? Input { get; init; }
+        public NosSystem? Boost { get; init; }
+        public ObjectTemplate? Explosion { get; init; }
+        public ObjectTemplate? Fire { get; init; }
+    }
+
+    // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier.
+    private static float PickUpSpeed(CarBodyType body) => body switch
+    {
+        CarBodyType.Beetle => 1.4f,
+        CarBodyType.SportsCar => 1.1f,
+        CarBodyType.Suv => 1.0f,
+        _ => 0.8f,
+    };
+
+    private static float SteeringSmoothing(CarBodyType body) => body switch
+    {
+        CarBodyType.Beetle => 5f,
+        CarBodyType.SportsCar => 4.5f,
+        CarBodyType.Suv => 4f,
+        _ => 3.5f,
+    };
+
+    public static Car_Controller Build(int carIndex, CarBodyType body, Shared shared, Vector3 position)
+    {
+        var row = shared.CarData.cars[carIndex];
+        var p = CarMeshes.Of(body);
+        var paint = row.fontMaterial?.mainColor ?? Color.Gray;
+
+        var root = new GameObject(row.carName) { Tag = PlayerTag };
+        root.Transform.Position = position;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Kind = BodyKind.Dynamic;
+        rb.LockRotation = true;
+        rb.UseGravity = false;
+        rb.Mass = 1000f;
+
+        var hull = Child("Hull", root.Transform, Vector3.Zero);
+        hull.GameObject.Tag = VehicleTag;
+        var box = hull.GameObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(p.Width, p.Height * 0.8f, p.Length);
+        box.Center = new Vector3(0f, p.Height * 0.45f, 0f);
+
+        var bodyObject = Child("Body", root.Transform, Vector3.Zero);
+        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(body, paint);
+        if (body == CarBodyType.Truck)
+            Child("lightHolder", bodyObject, new Vector3(0f, 2.25f, 1.9f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.LightBar();
+        if (body == CarBodyType.Suv)
+            Child("forwardExhaust", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.FrontExhaust();
+
+        var wheels = root.AddComponent<WheelRotation>();
+        wheels.rotationDirection = Rotation_Direction.X;
+        wheels.wheelRotationSpeed = 25f;
+        var wheelMesh = CarMeshes.Wheel(p.WheelRadius);
+        AddWheel(wheels, "WheelFrontLeft", WheelPosition.Front, new Vector3(-p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
+        AddWheel(wheels, "WheelFrontRight", WheelPosition.Front, new Vector3(p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
+        AddWheel(wheels, "WheelBackLeft", WheelPosition.Back, new Vector3(-p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
+        AddWheel(wheels, "WheelBackRight", WheelPosition.Back, new Vector3(p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
+
+        var collision = root.AddComponent<CarCollision>();
+        collision.carIdentity = CarCollision.CarIdentity.Player;
+        collision.carData = shared.CarData;
+        collision.environmentImpactPartPool = ImpactPool("EnvironmentImpact", 3);
+        collision.vehicleImpactPartPool = ImpactPool("VehicleImpact", 3);
+
+        var controller = root.AddComponent<Car_Controller>();
+        controller.carData = shared.CarData;
+        controller.carIndex = carIndex;
+        controller.carRb = rb;
+        controller.carTransform = root.Transform;
+        controller.centerPoint = Child("centerPoint", root.Transform, new Vector3(0f, p.Height * 0.5f, 0f));
+        controller.groundLevel = Child("groundLevel", root.Transform, Vector3.Zero);
+        controller.boostingLeft = Child("boostingLeft", root.Transform, new Vector3(-p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
+        controller.boostingRight = Child("boostingRight", root.Transform, new Vector3(p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
+        Child("weaponMount", root.Transform, new Vector3(0f, p.RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f));
+        controller.carBoost = shared.Boost;
+        controller.inputManager = shared.Input;
+        controller.pickUpSpeed = PickUpSpeed(body);
+        controller.rotationLerpValue = SteeringSmoothing(body);
+        controller.expolsionParticles = shared.Explosion;
+        controller.fireParticels = shared.Fire;
+
+        root.AddComponent<SoundPlayer>();
+        root.AddComponent<CarEngineSound>().carData = shared.CarData;
+        return controller;
+    }
+
+    private static void AddWheel(WheelRotation wheels, string name, WheelPosition position, Vector3 at, Mesh mesh, Transform root)
+    {
+        var pivot = Child(name, root, at);
+        var identity = pivot.GameObject.AddComponent<WheelIdentity>();
+        identity.wheelPosition = position;
+        var spin = Child("rotation_Pivot", pivot, Vector3.Zero);
+        spin.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
+        identity.rotation_Pivot = spin;
+        wheels.wheelIdentities.Add(identity);
+    }
+
+    private static List<ParticleEffect> ImpactPool(string name, int count)
+    {
+        var pool = new List<ParticleEffect>(count);
+        for (var i = 0; i < count; i++)
+        {
+            // World-placed sparks: detached from the car so they stay where the crash happened.
+            var effect = new GameObject(name + i).AddComponent<ParticleEffect>();
+            ParticlePresets.Sparks(effect);
+            effect.PlayOnActivate = false;
+            effect.Looping = false;
+            pool.Add(effect);
+        }
+        return pool;
+    }
+
+    private static Transform Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        obj.Transform.LocalPosition = localPosition;
+        return obj.Transform;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ironclash.Game.Data;
+
+/// <summary>
+/// Settings-store keys. These strings are the saved format: renaming one loses every player's value.
+/// </summary>
+public static class ConstantKeys
+{
+    public const string USER_NAME = "UserName";
+    public const string USER_ICON = "UserIcon";
+    public const string FIRST_TIME_LOGIN = "FirstTimeCheck";
+    public const string GRAPHIC_SETTINGS = "GraphicSettings";
+    public const string SELECTED_CAR = "SelectedCar";
+    public const string WEAPON_EQUIPPED = "weaponEquipped";
+    public const string COINS_AVAIL = "CoinsAvailable";
+    public const string GAME_MUSIC = "GameMusic";
+    public const string GAME_SFX = "GameSFX";
+    public const string SELECTED_LEVEL = "SelectedLevel";
+    public const string DAYNIGHT_STATUS = "DayNightStatus";
+    public const string IS_RATED = "Is_Rated";
+    public const string GAME_PLAYED_ONCE = "GamePlayedOnce";
+}

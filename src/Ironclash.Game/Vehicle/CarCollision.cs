@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Effects;
+using Ironclash.Engine.Events;
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Physics;
+using Ironclash.Game.Data;
+
+namespace Ironclash.Game.Vehicle;
+
+/// <summary>
+/// Turns the physics contact reports of one car into game events: its own crash and out-of-boundary
+/// channels, damage to the player, the bounce and an impact effect. Sits on player and enemy cars alike.
+/// </summary>
+public sealed class CarCollision : Component
+{
+    public enum CarIdentity
+    {
+        Player = 0,
+        AI = 1,
+    }
+
+    /// <summary>Health points the player loses in one crash.</summary>
+    public static readonly Channel<float> PlayerCarCrash = new();
+
+    /// <summary>This car hit something solid; the payload is the first contact's normal, pointing away from what was hit.</summary>
+    public readonly Channel<Vector3> CarCrash = new();
+
+    /// <summary>This car entered a "Boundary" trigger region.</summary>
+    public readonly Channel CarOutOFBoundary = new();
+
+    internal Component? enemyAI;
+    internal Car_Controller? carController;
+    internal CarIdentity carIdentity;
+    internal Car_Data? carData;
+    internal ICarCollisionAnimation? carCollisionAnimation;
+    internal List<ParticleEffect> environmentImpactPartPool = new();
+    internal List<ParticleEffect> vehicleImpactPartPool = new();
+    internal string environmentCollisionTag = "Environment";
+    internal string vehicleCollisionTag = "Vehicle";
+    internal Vector3 positionNormal;
+    internal float damageTaken;
+
+    public const string BoundaryTag = "Boundary";
+
+    protected override void OnStart()
+    {
+        carCollisionAnimation = GetComponent<ICarCollisionAnimation>();
+        if (carData != null && carData.cars.Length > carData.selectedCarIndex)
+            damageTaken = carData.cars[carData.selectedCarIndex].carDurability;
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var p = contact.Point;
+        var n = contact.Normal;
+        positionNormal = n;
+        var tag = contact.Other.GameObject.Tag;
+        if (tag == environmentCollisionTag)
+        {
+            CarCrash.Raise(n);
+            if (carIdentity == CarIdentity.Player)
+            {
+                PlayerCarCrash.Raise(damageTaken);
+                carCollisionAnimation?.PlayAnimation();
+            }
+            PlayFromPool(environmentImpactPartPool, new Vector3(p.X, 1f, p.Z));
+        }
+        else if (tag == vehicleCollisionTag)
+        {
+            CarCrash.Raise(n);
+            if (carIdentity == CarIdentity.Player && carData != null)
+                PlayerCarCrash.Raise(carData.cars[carData.selectedCarIndex].carDurability);
+            carCollisionAnimation?.PlayAnimation();
+            PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, 2.5f, p.Z));
+        }
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!other.IsTrigger || other.GameObject.Tag != BoundaryTag) return;
+        Log.Info("IS TRIGGER");
+        CarOutOFBoundary.Raise();
+    }
+
+    private void PlayFromPool(List<ParticleEffect> pool, Vector3 position)
+    {
+        // An empty pool is an authoring slip; the crash itself must still count.
+        if (pool.Count > 0) SpawnParticleFromPool(pool, pool[0], position);
+    }
+
+    /// <summary>Plays the effect at the position and moves it to the back of the pool, so effects are used in rotation.</summary>
+    public static void SpawnParticleFromPool(List<ParticleEffect> pool, ParticleEffect effect, Vector3 position)
+    {
+        pool.Remove(effect);
+        effect.Transform.Position = position;
+        effect.Stop();
+        effect.Restart();
+        pool.Add(effect);
+    }
+}

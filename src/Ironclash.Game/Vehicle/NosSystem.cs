@@ -1,0 +1,170 @@
+using System.Numerics;
+using Ironclash.Engine.Audio;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Effects;
+using Ironclash.Engine.Rendering;
+using Ironclash.Engine.Timing;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
+
+namespace Ironclash.Game.Vehicle;
+
+/// <summary>
+/// The boost: a meter that drains while burning and refills slowly, and the speed multiplier the car
+/// applies to its driven velocity. The multiplier starts at 0 when the component is created and
+/// climbs to the normal speed, so a car is slow for the first seconds of a match.
+/// </summary>
+public sealed class NosSystem : Component
+{
+    private const float MinimumMeterToStart = 0.4f;
+
+    internal BoostStatus boostStatus = BoostStatus.notBoosting;
+    internal NosData? nosData;
+    internal SoundPlayer? nosAudioSource;
+    internal Camera? mainCamera;
+    internal Transform? cameraTransform;
+    internal VisibilityGroup? mainCanvasGroup;
+    internal Transform? nosMainIcon;
+    internal GameObject? onImg;
+    internal Image? nosBarImg;
+    internal ParticleEffect? nosCollectionParticles;
+    internal ParticleEffect? nosLeft;
+    internal ParticleEffect? nosRight;
+    private float returnValue;
+
+    private Action<float>? onCarCrash;
+
+    protected override void OnActivated()
+    {
+        onCarCrash ??= OnCarCrash;
+        CarCollision.PlayerCarCrash.Join(onCarCrash);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (onCarCrash != null) CarCollision.PlayerCarCrash.Leave(onCarCrash);
+    }
+
+    protected override void OnStart()
+    {
+        if (nosData != null) nosData.nosValue = 1f;
+        if (mainCamera != null) cameraTransform = mainCamera.Transform;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (nosData == null) return;
+        var dt = Time.DeltaTime;
+        NosMeter(dt);
+        if (boostStatus == BoostStatus.notBoosting)
+        {
+            returnValue = MathUtil.MoveTowards(returnValue, nosData.normalSpeed, nosData.dropOffTime * dt);
+            if (nosMainIcon != null) nosMainIcon.LocalPosition = Vector3.Zero;
+        }
+        else
+        {
+            returnValue = MathUtil.MoveTowards(returnValue, nosData.boostSpeed, nosData.pickUpTime * dt);
+            if (nosMainIcon != null)
+            {
+                var u = RandomInsideUnitDisc();
+                var shake = nosData.nosShakeEffect * dt;
+                nosMainIcon.LocalPosition = new Vector3(u.X * shake, u.Y * shake, 0f);
+            }
+        }
+        FovEffect(dt);
+    }
+
+    private void NosMeter(float dt)
+    {
+        var data = nosData!;
+        if (data.nosValue <= 0f)
+        {
+            BoostOff();
+            data.nosValue = 0f;
+        }
+        if (boostStatus == BoostStatus.isBoosting) data.nosValue -= dt * data.nosDeprecationValue;
+        else if (data.nosValue < 1f) data.nosValue += dt * data.nosAddingValue;
+        if (nosBarImg != null) nosBarImg.FillAmount = data.nosValue;
+    }
+
+    private void FovEffect(float dt)
+    {
+        var data = nosData!;
+        var boosting = boostStatus == BoostStatus.isBoosting;
+        if (mainCamera != null)
+            mainCamera.FieldOfView = MathUtil.MoveTowards(mainCamera.FieldOfView, boosting ? data.boostingFOV : data.normalFOV, data.fovTransitionValue * dt);
+        if (cameraTransform != null)
+        {
+            data.cameraPosition = MathUtil.MoveTowards(cameraTransform.LocalPosition, boosting ? data.boostingYValue : data.normalYValue, data.positionTransitionValue * dt);
+            cameraTransform.LocalPosition = data.cameraPosition;
+        }
+    }
+
+    private static Vector2 RandomInsideUnitDisc()
+    {
+        var angle = Random.Shared.NextSingle() * MathF.Tau;
+        var radius = MathF.Sqrt(Random.Shared.NextSingle());
+        return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+    }
+
+    /// <summary>The multiplier the car applies to its driven velocity.</summary>
+    public float GetBoostSpeed() => returnValue;
+
+    public void BoostBtn()
+    {
+        if (boostStatus == BoostStatus.isBoosting) BoostOff();
+        else BoostOn();
+    }
+
+    public void BoostOn()
+    {
+        if (nosData == null || nosData.nosValue <= MinimumMeterToStart) return;
+        nosAudioSource?.Stop();
+        nosAudioSource?.Play();
+        boostStatus = BoostStatus.isBoosting;
+        onImg?.SetActive(true);
+        nosLeft?.Play();
+        nosRight?.Play();
+    }
+
+    /// <summary>Ends the boost; its sound is left to run out on its own.</summary>
+    public void BoostOff()
+    {
+        boostStatus = BoostStatus.notBoosting;
+        onImg?.SetActive(false);
+        nosLeft?.Stop();
+        nosRight?.Stop();
+    }
+
+    /// <summary>A boost pickup: a full meter, the boost state unchanged.</summary>
+    public void GetNos()
+    {
+        nosCollectionParticles?.Stop();
+        nosCollectionParticles?.Restart();
+        if (nosData != null) nosData.nosValue = 1f;
+        if (nosBarImg != null) nosBarImg.FillAmount = 1f;
+    }
+
+    /// <summary>Reverse gear: the boost controls go dim and inert, and a running boost ends.</summary>
+    public void DisableNosSystem()
+    {
+        if (mainCanvasGroup != null)
+        {
+            mainCanvasGroup.Interactable = false;
+            mainCanvasGroup.Alpha = 0.2f;
+        }
+        BoostOff();
+    }
+
+    /// <summary>Drive gear: the controls work again; the boost is not restarted.</summary>
+    public void EnableNosSystem()
+    {
+        if (mainCanvasGroup == null) return;
+        mainCanvasGroup.Alpha = 1f;
+        mainCanvasGroup.Interactable = true;
+    }
+
+    public void ChangeBoostStatus(BoostStatus status) => boostStatus = status;
+
+    public void OnCarCrash(float damage) => BoostOff();
+}
