@@ -1,1 +1,47 @@
-Console.WriteLine("Ironclash: not yet");
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Settings;
+using Ironclash.Raylib;
+using Ironclash.Raylib.Audio;
+using Ironclash.Raylib.Input;
+using Ironclash.Raylib.Testing;
+
+// The desktop entry: a window host around the game. Setting IRONCLASH_TEST_SCRIPT to a script file
+// (see TestScript) plays that script against the window instead of waiting for a player; the variable
+// only ever names the file that is read.
+
+if (!WindowHost.DisplayAvailable())
+{
+    Console.Error.WriteLine("Ironclash needs a display; on a machine without one run: xvfb-run -a dotnet run --project src/Ironclash.Desktop");
+    return 1;
+}
+
+var dataFolder = DataFolder.Resolve();
+Log.AddSink(new ConsoleLogSink());
+using var fileLog = new FileLogSink(Path.Combine(dataFolder, "ironclash.log"));
+Log.AddSink(fileLog);
+
+var input = new RaylibInputDevice();
+TestScriptRunner? script = null;
+var scriptPath = Environment.GetEnvironmentVariable("IRONCLASH_TEST_SCRIPT");
+if (!string.IsNullOrEmpty(scriptPath))
+{
+    try
+    {
+        script = TestScriptRunner.FromFile(scriptPath, input);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+    {
+        Console.Error.WriteLine($"Test script not usable: {e.Message}");
+        return 2;
+    }
+}
+
+var audio = new RaylibAudioBackend();
+var engine = new GameEngine(new JsonFileSettingsStore(dataFolder), input, audio);
+var host = new WindowHost(engine, input, audio, script);
+host.Open();
+Ironclash.Desktop.DemoSetup.Register(engine);
+engine.Scenes.LoadNow(0);
+host.Run();
+return 0;

@@ -348,4 +348,10 @@ public sealed class ParticleEffect : Component
     }
 
     protected override void OnUpdate() => Simulate(Timing.Time.DeltaTime);
+
+    /// <summary>Objects may still move after the frame hooks (tweens, cameras); local particles are placed once more before drawing.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (SimulationSpace == SimulationSpace.Local && count > 0) RefreshWorldPositions();
+    }
 }

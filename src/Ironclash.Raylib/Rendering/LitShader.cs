@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ironclash.Raylib.Rendering;
+
+/// <summary>
+/// The world's one shader: per-vertex colour times tint, one directional light plus ambient, and
+/// exponential-squared fog by distance from the eye. It keeps raylib's default attribute and uniform
+/// names so <c>DrawMesh</c> fills the matrices itself.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 color;
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec4 color;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = color * colDiffuse;
+            vec3 lit = base.rgb;
+            if (unlit < 0.5)
+            {
+                float facing = max(dot(normalize(worldNormal), -lightDir), 0.0);
+                lit = base.rgb * (ambient + lightColor * facing);
+            }
+            float k = fogDensity * length(worldPos - eyePos);
+            float seen = clamp(exp(-k * k), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, lit, seen), base.a);
+        }
+        """;
+
+    private readonly int lightDirLoc, lightColorLoc, ambientLoc, eyeLoc, fogColorLoc, fogDensityLoc, unlitLoc;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        lightDirLoc = GetShaderLocation(shader, "lightDir");
+        lightColorLoc = GetShaderLocation(shader, "lightColor");
+        ambientLoc = GetShaderLocation(shader, "ambient");
+        eyeLoc = GetShaderLocation(shader, "eyePos");
+        fogColorLoc = GetShaderLocation(shader, "fogColor");
+        fogDensityLoc = GetShaderLocation(shader, "fogDensity");
+        unlitLoc = GetShaderLocation(shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Compiles the shader; null when the driver refuses it (the caller then draws with raylib's default).</summary>
+    public static LitShader? TryLoad()
+    {
+        var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(shader)) return null;
+        return new LitShader(shader);
+    }
+
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, float fogDensity)
+    {
+        if (lightDirection.LengthSquared() < 1e-8f) lightDirection = -Vector3.UnitY;
+        SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetUnlit(bool unlit) => SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    public void Unload() => UnloadShader(Shader);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Ironclash.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Ironclash.Engine.Rendering.Camera;
+
+namespace Ironclash.Raylib.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Particles as quads facing the camera, all through raylib's immediate batch. They test depth but do not
+    /// write it, so overlapping smoke does not punch holes in itself; additive effects (flames) brighten.
+    /// </summary>
+    private void DrawParticles(RenderRegistry registry, Camera cam, Vector3 eye)
+    {
+        _ = eye;
+        var effects = registry.ParticleEffects;
+        if (effects.Count == 0) return;
+        var rotation = cam.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (fx.ParticleCount == 0 || !fx.IsActiveAndEnabled || !cam.DrawsLayer(fx.GameObject.Layer)) continue;
+            if (fx.Additive) BeginBlendMode(BlendMode.Additive);
+            Rlgl.Begin((int)DrawMode.Quads);
+            var particles = fx.Particles;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                ref readonly var part = ref particles[p];
+                var half = part.Size * 0.5f;
+                if (half <= 0f || part.Color.A <= 0f) continue;
+                if (!ViewMath.BoxInFrustum(planes, part.WorldPosition, new Vector3(half))) continue;
+                var c = ColorBytes.From(part.Color);
+                var r = right * half;
+                var u = up * half;
+                var at = part.WorldPosition;
+                Vertex(at - r - u, c);
+                Vertex(at + r - u, c);
+                Vertex(at + r + u, c);
+                Vertex(at - r + u, c);
+                TrianglesDrawn += 2;
+            }
+            Rlgl.End();
+            if (fx.Additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                EndBlendMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Ironclash.Engine.Rendering.Camera;
+using EngineMesh = Ironclash.Engine.Rendering.Mesh;
+using RenderTexture = Ironclash.Engine.Rendering.RenderTexture;
+
+namespace Ironclash.Raylib.Rendering;
+
+/// <summary>
+/// Draws what the game's cameras see. It only reads game state. Off-screen cameras (the minimap) draw first
+/// into their textures, then the screen cameras in increasing depth. Views use the world's own left-handed
+/// axes (see <see cref="ViewMath"/>), so meshes go up unchanged; their triangles wind clockwise seen from
+/// the front, which is why the front face culled is flipped while they draw.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly MeshCache meshes = new();
+    private readonly List<Camera> cameraOrder = new();
+    private readonly List<RenderTextureHandle> renderTextures = new();
+    private readonly HashSet<EngineMesh> usedMeshes = new();
+    private readonly Plane[] planes = new Plane[6];
+    private LitShader? lit;
+    private Material material;
+    private bool loaded;
+    private float currentUnlit = -1f;
+
+    private sealed class RenderTextureHandle
+    {
+        public RenderTexture Source = null!;
+        public RenderTexture2D Gpu;
+        public int Version;
+    }
+
+    /// <summary>Triangles sent to the GPU in the last frame, every camera together.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>Mesh renderers skipped by culling in the last frame.</summary>
+    public int MeshesCulled { get; private set; }
+
+    /// <summary>Needs the window: compiles the shader and makes the shared material.</summary>
+    public void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        lit = LitShader.TryLoad();
+        if (lit == null) Engine.Logging.Log.Error("The lighting shader did not compile; drawing unlit.");
+        material = LoadMaterialDefault();
+        if (lit != null) material.Shader = lit.Shader;
+    }
+
+    /// <summary>Copies nothing from the previous scene stays on the GPU unless the new scene still draws it.</summary>
+    public void OnSceneLoaded(GameEngine engine)
+    {
+        usedMeshes.Clear();
+        var renderers = RenderRegistry.Of(engine).MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh is { } m) usedMeshes.Add(m);
+        meshes.FreeUnused(usedMeshes);
+        usedMeshes.Clear();
+        for (var i = renderTextures.Count - 1; i >= 0; i--)
+        {
+            var h = renderTextures[i];
+            if (IsTargetOfAnyCamera(engine, h.Source)) continue;
+            UnloadRenderTexture(h.Gpu);
+            h.Source.BackendHandle = null;
+            renderTextures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Draws the cameras with target textures; call before BeginDrawing.</summary>
+    public void DrawOffscreen(GameEngine engine)
+    {
+        TrianglesDrawn = 0;
+        MeshesDrawn = 0;
+        MeshesCulled = 0;
+        SortCameras(RenderRegistry.Of(engine).Cameras);
+        var settings = engine.Scenes.Active.RenderSettings;
+        for (var i = 0; i < cameraOrder.Count; i++)
+        {
+            var cam = cameraOrder[i];
+            if (cam.TargetTexture is not { } target) continue;
+            var gpu = TextureFor(target);
+            BeginTextureMode(gpu);
+            DrawCamera(engine, cam, settings, target.Width, target.Height, clear: true);
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the screen cameras; call between BeginDrawing and the interface. With no camera the sky still shows.</summary>
+    public void DrawScreen(GameEngine engine, int width, int height)
+    {
+        var settings = engine.Scenes.Active.RenderSettings;
+        var first = true;
+        for (var i = 0; i < cameraOrder.Count; i++)
+        {
+            var cam = cameraOrder[i];
+            if (cam.TargetTexture != null) continue;
+            DrawCamera(engine, cam, settings, width, height, clear: first);
+            first = false;
+        }
+        if (first) DrawSky(settings, width, height);
+        cameraOrder.Clear();
+    }
+
+    /// <summary>The picture a camera drew into <paramref name="target"/>, for the interface (upside down, as GL keeps it).</summary>
+    public bool TryGetTexture(RenderTexture target, out Texture2D texture)
+    {
+        if (target.BackendHandle is RenderTextureHandle h && h.Version == target.Version)
+        {
+            texture = h.Gpu.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        foreach (var h in renderTextures)
+        {
+            UnloadRenderTexture(h.Gpu);
+            h.Source.BackendHandle = null;
+        }
+        renderTextures.Clear();
+        if (loaded)
+        {
+            lit?.Unload();
+            loaded = false;
+        }
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        cameraOrder.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            // Insertion keeps equal depths in activation order, and sorts without a comparer allocation.
+            var at = cameraOrder.Count;
+            while (at > 0 && cameraOrder[at - 1].Depth > c.Depth) at--;
+            cameraOrder.Insert(at, c);
+        }
+    }
+
+    private RenderTexture2D TextureFor(RenderTexture target)
+    {
+        if (target.BackendHandle is RenderTextureHandle h)
+        {
+            if (h.Version == target.Version) return h.Gpu;
+            UnloadRenderTexture(h.Gpu);
+        }
+        else
+        {
+            h = new RenderTextureHandle { Source = target };
+            target.BackendHandle = h;
+            renderTextures.Add(h);
+        }
+        h.Gpu = LoadRenderTexture(target.Width, target.Height);
+        SetTextureFilter(h.Gpu.Texture, TextureFilter.Bilinear);
+        h.Version = target.Version;
+        return h.Gpu;
+    }
+
+    private static bool IsTargetOfAnyCamera(GameEngine engine, RenderTexture texture)
+    {
+        var cams = RenderRegistry.Of(engine).Cameras;
+        for (var i = 0; i < cams.Count; i++)
+            if (ReferenceEquals(cams[i].TargetTexture, texture)) return true;
+        return false;
+    }
+
+    private static void DrawSky(RenderSettings settings, int width, int height)
+    {
+        ClearBackground(ColorBytes.From(settings.SkyHorizon));
+        DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(settings.SkyTop), ColorBytes.From(settings.SkyHorizon));
+    }
+
+    private void DrawCamera(GameEngine engine, Camera cam, RenderSettings settings, int width, int height, bool clear)
+    {
+        if (width < 1 || height < 1) return;
+        if (clear)
+        {
+            if (cam.ClearSky) DrawSky(settings, width, height);
+            else ClearBackground(ColorBytes.From(cam.BackgroundColor));
+        }
+
+        var aspect = (float)width / height;
+        var placement = cam.Transform;
+        var eye = placement.Position;
+        var view = ViewMath.View(eye, placement.Rotation);
+        var projection = cam.Orthographic
+            ? ViewMath.Orthographic(cam.OrthographicSize, aspect, cam.NearClip, cam.FarClip)
+            : ViewMath.Perspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        ViewMath.ExtractFrustum(view * projection, planes);
+
+        Begin3D(view, projection);
+        var registry = RenderRegistry.Of(engine);
+        SetLighting(registry, settings, eye);
+        DrawMeshes(registry, cam);
+        DrawLines(registry, cam, eye);
+        DrawParticles(registry, cam, eye);
+        EndMode3D();
+    }
+
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        // BeginMode3D with our own matrices; raylib stores matrices the other way round from System.Numerics.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void SetLighting(RenderRegistry registry, RenderSettings settings, Vector3 eye)
+    {
+        if (lit == null) return;
+        var direction = settings.SunDirection;
+        var color = Vector3.One;
+        var lights = registry.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            direction = l.Direction;
+            color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            break;
+        }
+        var ambient = settings.AmbientColor;
+        var fog = settings.FogColor;
+        lit.SetScene(direction, color, new Vector3(ambient.R, ambient.G, ambient.B), eye,
+            new Vector3(fog.R, fog.G, fog.B), settings.FogEnabled ? settings.FogDensity : 0f);
+        currentUnlit = -1f;
+    }
+
+    private unsafe void DrawMeshes(RenderRegistry registry, Camera cam)
+    {
+        var renderers = registry.MeshRenderers;
+        Rlgl.SetCullFace(CullFront);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.ShouldDraw || !cam.DrawsLayer(r.GameObject.Layer)) continue;
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorldMatrix;
+            var local = mesh.Bounds;
+            if (local.IsEmpty) continue;
+            ViewMath.TransformBox(local.Center, local.Extents, world, out var center, out var extents);
+            if (!ViewMath.BoxInFrustum(planes, center, extents))
+            {
+                MeshesCulled++;
+                continue;
+            }
+            if (!meshes.TryGet(mesh, out var gpu)) continue;
+            var unlit = r.Unlit ? 1f : 0f;
+            if (lit != null && unlit != currentUnlit)
+            {
+                lit.SetUnlit(r.Unlit);
+                currentUnlit = unlit;
+            }
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(r.Tint);
+            DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+            TrianglesDrawn += mesh.TriangleCount;
+            MeshesDrawn++;
+        }
+        Rlgl.SetCullFace(CullBack);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Ironclash.Raylib.Testing;
+
+public enum TestCommandKind
+{
+    Wait,
+    Press,
+    Hold,
+    Click,
+    Screenshot,
+    LogCar,
+    Quit,
+}
+
+/// <summary>One line of a test script. <see cref="Text"/> is a key name or a file path; X/Y are window fractions; Seconds a duration.</summary>
+public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f);
+
+/// <summary>
+/// The small language of scripted window runs. One command a line; blank lines and lines starting with
+/// '#' are ignored:
+/// <code>
+/// wait 1.0               # seconds of unscaled time
+/// press Enter            # key down for a moment, then up
+/// hold D 1.5             # key down for that many seconds
+/// click 0.5 0.9          # pointer to (x, y) as fractions of the window from the top-left, pressed briefly
+/// screenshot /abs/a.png  # the next finished frame, written as PNG
+/// log-car                # prints "TEST car position: x y z" for the object tagged Player
+/// quit                   # closes the window; the process exits 0
+/// </code>
+/// </summary>
+public static class TestScript
+{
+    public static List<TestCommand> Parse(string text)
+    {
+        var commands = new List<TestCommand>();
+        var lineNumber = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNumber++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            commands.Add(ParseLine(parts, lineNumber));
+        }
+        return commands;
+    }
+
+    private static TestCommand ParseLine(string[] parts, int lineNumber)
+    {
+        string Fail(string why) => throw new FormatException($"Test script line {lineNumber}: {why}");
+        float Number(int i)
+        {
+            if (i >= parts.Length) Fail($"'{parts[0]}' needs more arguments");
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0)
+                Fail($"'{parts[i]}' is not a non-negative number");
+            return v;
+        }
+        void Arity(int n)
+        {
+            if (parts.Length != n) Fail($"'{parts[0]}' takes {n - 1} argument(s)");
+        }
+
+        switch (parts[0].ToLowerInvariant())
+        {
+            case "wait":
+                Arity(2);
+                return new TestCommand(TestCommandKind.Wait, Seconds: Number(1));
+            case "press":
+                Arity(2);
+                return new TestCommand(TestCommandKind.Press, parts[1]);
+            case "hold":
+                Arity(3);
+                return new TestCommand(TestCommandKind.Hold, parts[1], Number(2));
+            case "click":
+                Arity(3);
+                var x = Number(1);
+                var y = Number(2);
+                if (x > 1 || y > 1) Fail("click takes fractions of the window from 0 to 1");
+                return new TestCommand(TestCommandKind.Click, X: x, Y: y);
+            case "screenshot":
+                Arity(2);
+                var path = parts[1];
+                if (!Path.IsPathFullyQualified(path)) Fail("screenshot needs an absolute path");
+                if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) Fail("screenshot path must end in .png");
+                return new TestCommand(TestCommandKind.Screenshot, path);
+            case "log-car":
+                Arity(1);
+                return new TestCommand(TestCommandKind.LogCar);
+            case "quit":
+                Arity(1);
+                return new TestCommand(TestCommandKind.Quit);
+            default:
+                Fail($"unknown command '{parts[0]}'");
+                return default;
+        }
+    }
+}

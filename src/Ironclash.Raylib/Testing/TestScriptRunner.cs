@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Input;
+using Ironclash.Raylib.Input;
+
+namespace Ironclash.Raylib.Testing;
+
+/// <summary>
+/// Plays a <see cref="TestScript"/> against the running window, one step per frame on unscaled time (a paused
+/// game still moves on). Keys and the pointer go in through <see cref="RaylibInputDevice"/>, so the game's own
+/// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
+/// file, and nothing else leaves the process.
+/// </summary>
+public sealed class TestScriptRunner
+{
+    /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
+    public const float TapSeconds = 0.12f;
+
+    private readonly List<TestCommand> commands;
+    private readonly RaylibInputDevice input;
+    private readonly TextWriter output;
+    private int next;
+    private float remaining;
+    private Key heldKey = Key.None;
+    private bool clicking;
+    private bool started;
+
+    public TestScriptRunner(List<TestCommand> commands, RaylibInputDevice input, TextWriter? output = null)
+    {
+        this.commands = commands;
+        this.input = input;
+        this.output = output ?? Console.Out;
+    }
+
+    /// <summary>Reads the script file; a bad script stops the game before it opens rather than half-running.</summary>
+    public static TestScriptRunner FromFile(string path, RaylibInputDevice input)
+    {
+        var commands = TestScript.Parse(File.ReadAllText(path));
+        foreach (var c in commands)
+            if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+        return new TestScriptRunner(commands, input);
+    }
+
+    /// <summary>A screenshot the host should write after the frame it is drawing now, or null.</summary>
+    public string? PendingScreenshot { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool Finished => next >= commands.Count && remaining <= 0f;
+
+    /// <summary>Advances the script by one frame of <paramref name="unscaledDelta"/> seconds; call before the engine's frame.</summary>
+    public void Update(float unscaledDelta, GameEngine engine)
+    {
+        // The first frame has no real length; starting the clock on the second keeps waits honest.
+        if (!started)
+        {
+            started = true;
+            unscaledDelta = 0f;
+        }
+        if (remaining > 0f)
+        {
+            remaining -= unscaledDelta;
+            if (remaining > 0f) return;
+            EndTimedStep();
+        }
+        while (next < commands.Count && remaining <= 0f && !QuitRequested)
+        {
+            var cmd = commands[next++];
+            switch (cmd.Kind)
+            {
+                case TestCommandKind.Wait:
+                    remaining = cmd.Seconds;
+                    break;
+                case TestCommandKind.Press:
+                case TestCommandKind.Hold:
+                    heldKey = ParseKey(cmd.Text);
+                    input.InjectKey(heldKey, true);
+                    remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.Click:
+                    var size = new Vector2(Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height);
+                    input.InjectPointer(new Vector2(cmd.X, cmd.Y) * size, true);
+                    clicking = true;
+                    remaining = TapSeconds;
+                    break;
+                case TestCommandKind.Screenshot:
+                    PendingScreenshot = cmd.Text;
+                    return; // one frame must be drawn before the picture is taken
+                case TestCommandKind.LogCar:
+                    LogCar(engine);
+                    break;
+                case TestCommandKind.Quit:
+                    QuitRequested = true;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The host took the screenshot (or failed to; it logs that itself).</summary>
+    public void ScreenshotTaken() => PendingScreenshot = null;
+
+    private void EndTimedStep()
+    {
+        remaining = 0f;
+        if (heldKey != Key.None)
+        {
+            input.InjectKey(heldKey, false);
+            heldKey = Key.None;
+        }
+        if (clicking)
+        {
+            // Release where it was pressed, then give the mouse back.
+            input.InjectPointer(input.PointerPosition, false);
+            clicking = false;
+        }
+    }
+
+    private void LogCar(GameEngine engine)
+    {
+        var car = FindPlayer(engine.Scenes.Active) ?? FindPlayer(engine.Scenes.Persistent);
+        if (car == null)
+        {
+            output.WriteLine("TEST car position: none");
+            return;
+        }
+        var p = car.Transform.Position;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"TEST car position: {p.X:0.###} {p.Y:0.###} {p.Z:0.###}"));
+        output.Flush();
+    }
+
+    private static GameObject? FindPlayer(Scene scene)
+    {
+        GameObject? inactive = null;
+        foreach (var root in scene.RootObjects)
+        {
+            var found = FindTagged(root.Transform, "Player", ref inactive);
+            if (found != null) return found;
+        }
+        return inactive;
+    }
+
+    /// <summary>An active object with the tag, else the first inactive one remembered in <paramref name="inactive"/>.</summary>
+    private static GameObject? FindTagged(Transform t, string tag, ref GameObject? inactive)
+    {
+        var obj = t.GameObject;
+        if (obj.Tag == tag)
+        {
+            if (obj.ActiveInHierarchy) return obj;
+            inactive ??= obj;
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i), tag, ref inactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Key ParseKey(string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None) return key;
+        throw new FormatException($"Test script: unknown key '{name}'");
+    }
+}

@@ -1,0 +1,158 @@
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Hosting;
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Rendering;
+using Ironclash.Raylib.Audio;
+using Ironclash.Raylib.Input;
+using Ironclash.Raylib.Rendering;
+using Ironclash.Raylib.Testing;
+using Ironclash.Raylib.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ironclash.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, then each frame updates the game once with the frame's wall time (capped,
+/// so a stall does not fling cars through walls) and draws it. Update never draws and drawing never
+/// changes game state. F11 switches borderless fullscreen; Escape belongs to the game.
+/// </summary>
+public sealed class WindowHost : IHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Ironclash";
+
+    /// <summary>The longest frame the game is told about, in seconds.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly RaylibInputDevice input;
+    private readonly RaylibAudioBackend? audio;
+    private readonly TestScriptRunner? script;
+    private readonly SceneRenderer renderer = new();
+    private readonly FontCache fonts = new();
+    private UiPainter? painter;
+    private int appliedFrameRate = -1;
+    private bool sceneChanged;
+
+    public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, TestScriptRunner? script = null)
+    {
+        Engine = engine;
+        this.input = input;
+        this.audio = audio;
+        this.script = script;
+        if (script != null) input.ForceFocus = true;
+    }
+
+    public GameEngine Engine { get; }
+
+    public SceneRenderer Renderer => renderer;
+
+    /// <summary>Real font metrics for laying out labels; usable once the window is open.</summary>
+    public FontCache Fonts => fonts;
+
+    /// <summary>True when a window can be opened here: raylib crashes the process rather than failing without a display.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window. Separate from <see cref="Run"/> so start-up code can measure text before the first frame.</summary>
+    public void Open()
+    {
+        if (IsWindowReady()) return;
+        if (!DisplayAvailable()) throw new InvalidOperationException("No display to open a window on.");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(DefaultWidth, DefaultHeight, Title);
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        renderer.Load();
+        painter = new UiPainter(fonts, renderer);
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    public void Run()
+    {
+        Open();
+        try
+        {
+            while (!WindowShouldClose())
+            {
+                ApplyFrameRate();
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+                var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                script?.Update(dt, Engine);
+                if (script?.QuitRequested == true) break;
+
+                Engine.RunFrame(dt);
+                audio?.Update();
+                if (sceneChanged)
+                {
+                    sceneChanged = false;
+                    renderer.OnSceneLoaded(Engine);
+                    painter?.OnSceneLoaded();
+                }
+                DrawFrame();
+                TakePendingScreenshot();
+            }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    private void DrawFrame()
+    {
+        renderer.DrawOffscreen(Engine);
+        BeginDrawing();
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        renderer.DrawScreen(Engine, w, h);
+        painter?.Paint(Engine, w, h);
+        EndDrawing();
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = Engine.Clock.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        SetTargetFPS(Math.Max(0, target));
+    }
+
+    private void TakePendingScreenshot()
+    {
+        if (script?.PendingScreenshot is not { } path) return;
+        // The back buffer was just presented; reading the screen now gives the frame that was shown.
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, path)) Log.Error($"Could not write screenshot {path}");
+            else Log.Info($"Screenshot written: {path}");
+        }
+        finally
+        {
+            UnloadImage(image);
+            script.ScreenshotTaken();
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene) => sceneChanged = true;
+
+    private void Close()
+    {
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        painter?.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+        audio?.Dispose();
+        if (IsWindowReady()) CloseWindow();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Ironclash.Window.Tests;
+
+/// <summary>Starts the built game in a real window, drives it with a test script and checks what came out.</summary>
+public sealed class GameWindowTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void A_scripted_match_drives_the_car_and_draws_a_picture()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "shot.png");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, string.Join('\n',
+                "wait 1.5",
+                "press Enter",
+                "wait 5",
+                "log-car",
+                "hold D 1.5",
+                "hold A 1.5",
+                "log-car",
+                $"screenshot {shot}",
+                "wait 0.3",
+                "quit"));
+
+            var run = RunGame(display.Name, work.FullName, script);
+            output.WriteLine(run.Output);
+
+            Assert.True(run.Finished, $"the game did not quit within {Timeout.TotalSeconds} s");
+            Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}");
+
+            var positions = CarPositions(run.Output);
+            Assert.True(positions.Count >= 2, $"expected two car positions in the output, found {positions.Count}");
+            var moved = Vector3.Distance(positions[0], positions[^1]);
+            Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
+
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            var png = PngPixels.Read(shot);
+            Assert.True(png.Width >= 320 && png.Height >= 180, $"screenshot is {png.Width}x{png.Height}");
+            var variance = png.LuminanceVariance();
+            Assert.True(variance > 20, $"the screenshot looks blank (grey-level variance {variance:0.0})");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static List<Vector3> CarPositions(string text)
+    {
+        const string prefix = "TEST car position:";
+        var list = new List<Vector3>();
+        foreach (var line in text.Split('\n'))
+        {
+            var at = line.IndexOf(prefix, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var parts = line[(at + prefix.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 3) continue;
+            list.Add(new Vector3(
+                float.Parse(parts[0], CultureInfo.InvariantCulture),
+                float.Parse(parts[1], CultureInfo.InvariantCulture),
+                float.Parse(parts[2], CultureInfo.InvariantCulture)));
+        }
+        return list;
+    }
+
+    private readonly record struct GameRun(bool Finished, int ExitCode, string Output);
+
+    private static GameRun RunGame(string display, string dataDir, string script)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
+        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = dataDir,
+        };
+        psi.ArgumentList.Add(dll);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
+        psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
+
+        var text = new StringBuilder();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var finished = p.WaitForExit(Timeout);
+        if (!finished) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        lock (text) return new GameRun(finished, finished ? p.ExitCode : -1, text.ToString());
+    }
+}

@@ -1,0 +1,51 @@
+using Ironclash.Raylib.Testing;
+
+namespace Ironclash.Window.Tests;
+
+public sealed class TestScriptTests
+{
+    [Fact]
+    public void A_script_reads_every_command_and_skips_comments()
+    {
+        var cmds = TestScript.Parse("""
+            # drive a little
+            wait 1.0
+            press Enter
+
+            hold D 1.5
+            click 0.5 0.9
+            screenshot /tmp/a.png
+            log-car
+            quit
+            """);
+        Assert.Equal(
+            new[]
+            {
+                new TestCommand(TestCommandKind.Wait, Seconds: 1f),
+                new TestCommand(TestCommandKind.Press, "Enter"),
+                new TestCommand(TestCommandKind.Hold, "D", 1.5f),
+                new TestCommand(TestCommandKind.Click, X: 0.5f, Y: 0.9f),
+                new TestCommand(TestCommandKind.Screenshot, "/tmp/a.png"),
+                new TestCommand(TestCommandKind.LogCar),
+                new TestCommand(TestCommandKind.Quit),
+            },
+            cmds);
+    }
+
+    [Theory]
+    [InlineData("jump 3")]
+    [InlineData("wait")]
+    [InlineData("wait soon")]
+    [InlineData("wait -1")]
+    [InlineData("wait NaN")]
+    [InlineData("hold D")]
+    [InlineData("click 1.5 0.2")]
+    [InlineData("screenshot shot.png")]
+    [InlineData("screenshot /tmp/shot.bmp")]
+    [InlineData("quit now")]
+    public void Bad_lines_are_refused_with_their_line_number(string line)
+    {
+        var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));
+        Assert.Contains("line 2", e.Message);
+    }
+}
