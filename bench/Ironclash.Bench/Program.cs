@@ -1,1 +1,20 @@
-Console.WriteLine("bench: not yet");
+using Ironclash.Bench;
+
+// Figures, one a line as "name: value unit". Run with: dotnet run -c Release --project bench/Ironclash.Bench
+// An argument picks benchmarks by name (engine, tween, physics); none runs them all.
+var output = Console.Out;
+var only = args.Length > 0 ? new HashSet<string>(args, StringComparer.OrdinalIgnoreCase) : null;
+
+#if DEBUG
+output.WriteLine("note: Debug build; figures are only meaningful with -c Release");
+#endif
+
+void RunIf(string name, Action<TextWriter> bench)
+{
+    if (only != null && !only.Contains(name)) return;
+    bench(output);
+}
+
+RunIf("engine", EngineBench.Run);
+RunIf("tween", TweenBench.Run);
+RunIf("physics", PhysicsBench.Run);
