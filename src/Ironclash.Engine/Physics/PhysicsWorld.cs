@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        rb.CreateBody(world);
+        rb.CreateBody(this, world);
         rb.Body!.BeginCollide += beginCollide;
         bodies.Add(rb);
         structureDirty = true;
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         }
         body.BeginCollide -= beginCollide;
         world.Remove(body);
-        rb.Body = null;
+        rb.ReleaseBody();
         structureDirty = true;
     }
 

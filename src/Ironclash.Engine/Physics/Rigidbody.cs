@@ -22,6 +22,10 @@ public sealed class Rigidbody : Component
     /// <summary>The Jitter body while the component is active. A removed Jitter body is dead for good, so each activation makes a new one.</summary>
     internal RigidBody? Body;
 
+    // Keeps the owning world alive while this component can still reach its body: the world frees
+    // Jitter's native memory when collected, and a stale component kept by a static list must not read freed memory.
+    internal PhysicsWorld? World { get; private set; }
+
     internal bool ShapesChanged;
 
     // Pose last exchanged with the body; a transform that differs was moved by code.
@@ -134,9 +138,10 @@ public sealed class Rigidbody : Component
 
     protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Physics.RemoveBody(this);
 
-    internal void CreateBody(Jitter2.World world)
+    internal void CreateBody(PhysicsWorld owner, Jitter2.World jitterWorld)
     {
-        var body = world.CreateRigidBody();
+        World = owner;
+        var body = jitterWorld.CreateRigidBody();
         body.Tag = this;
         // Cars have their velocity set every step; friction would only drag them along walls and each other.
         body.Friction = 0f;
@@ -150,6 +155,12 @@ public sealed class Rigidbody : Component
         body.Orientation = SyncedRotation.ToJ();
         ApplySettings();
         if (kind != BodyKind.Static) body.Velocity = (IsPlanar ? velocity with { Y = 0f } : velocity).ToJ();
+    }
+
+    internal void ReleaseBody()
+    {
+        Body = null;
+        World = null;
     }
 
     internal void ApplySettings()

@@ -130,3 +130,24 @@ public class ContactTests
         Assert.Single(Rec.Of(car).Contacts);
     }
 }
+
+public class CarToCarTests
+{
+    [Fact]
+    public void Head_on_cars_each_hear_one_begin_naming_the_other_with_opposite_normals()
+    {
+        var s = new PhysicsScene();
+        var a = s.Car(new Vector3(0f, 0.5f, -6f), new Vector3(0f, 0f, 8f), name: "A");
+        var b = s.Car(new Vector3(0f, 0.5f, 6f), new Vector3(0f, 0f, -8f), name: "B");
+
+        s.Step(100);
+
+        var hitA = Assert.Single(Rec.Of(a).Contacts);
+        var hitB = Assert.Single(Rec.Of(b).Contacts);
+        Assert.Same(b.GetComponent<BoxCollider>(), hitA.Other);
+        Assert.Same(a.GetComponent<BoxCollider>(), hitB.Other);
+        Assert.True(hitA.Normal.Z < -0.99f, $"A's normal {hitA.Normal} should point back toward A");
+        Assert.True(hitB.Normal.Z > 0.99f, $"B's normal {hitB.Normal} should point back toward B");
+        Assert.True(b.Transform.Position.Z - a.Transform.Position.Z > 3.9f, "cars drove into each other");
+    }
+}
