@@ -41,7 +41,7 @@ var audio = new RaylibAudioBackend();
 var engine = new GameEngine(new JsonFileSettingsStore(dataFolder), input, audio);
 var host = new WindowHost(engine, input, audio, script);
 host.Open();
-Ironclash.Desktop.DemoSetup.Register(engine);
+Ironclash.Game.Scenes.GameSetup.Register(engine);
 engine.Scenes.LoadNow(0);
 host.Run();
 return 0;

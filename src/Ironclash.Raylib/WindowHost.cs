@@ -34,6 +34,9 @@ public sealed class WindowHost : IHost
     private UiPainter? painter;
     private int appliedFrameRate = -1;
     private bool sceneChanged;
+    private long frames;
+    private double seconds;
+    private int peakTriangles;
 
     public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, TestScriptRunner? script = null)
     {
@@ -88,7 +91,14 @@ public sealed class WindowHost : IHost
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
                 script?.Update(dt, Engine);
-                if (script?.QuitRequested == true) break;
+                if (script?.QuitRequested == true)
+                {
+                    ReportFrameStats();
+                    break;
+                }
+                frames++;
+                seconds += GetFrameTime();
+                peakTriangles = Math.Max(peakTriangles, renderer.TrianglesDrawn);
 
                 Engine.RunFrame(dt);
                 audio?.Update();
@@ -106,6 +116,14 @@ public sealed class WindowHost : IHost
         {
             Close();
         }
+    }
+
+    /// <summary>Scripted runs end with the frame rate they saw, for comparing machines and builds.</summary>
+    private void ReportFrameStats()
+    {
+        var fps = seconds > 0 ? frames / seconds : 0;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"TEST frames: {frames} in {seconds:0.00} s, {fps:0.0} fps, last frame {renderer.TrianglesDrawn} triangles ({renderer.MeshesDrawn} meshes, {renderer.MeshesCulled} culled), peak {peakTriangles} triangles"));
     }
 
     private void DrawFrame()
