@@ -115,13 +115,18 @@ public sealed class SceneManager
         finally { BuildTarget = previous; }
     }
 
-    /// <summary>Moves an object built in the staging area into the active scene and runs its hooks.</summary>
+    /// <summary>
+    /// Moves an object built in the staging area into the active scene and runs its hooks. A copy already parented
+    /// into a live scene arrived without them (its activity did not change on the way), so it is activated here too.
+    /// </summary>
     internal void Go(GameObject obj)
     {
-        if (obj.Scene != staging) return;
-        staging.RemoveRoot(obj);
-        obj.MoveToScene(Active);
-        Active.AddRoot(obj);
-        if (obj.ActiveSelf) obj.Activate();
+        if (obj.Scene == staging)
+        {
+            staging.RemoveRoot(obj);
+            obj.MoveToScene(Active);
+            Active.AddRoot(obj);
+        }
+        if (obj.IsLive && obj.ActiveInHierarchy) obj.Activate();
     }
 }

@@ -210,6 +210,33 @@ public class LifecycleTests
         Assert.Equal(["fx.start", "spark.start", "fx.physics dt=0.02", "fx.update", "fx.late"], calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_made_under_a_parent_runs_its_hooks_when_the_parent_is_active_and_waits_otherwise(bool parentActive)
+    {
+        var template = new ObjectTemplate("prop", () =>
+        {
+            var root = new GameObject("prop");
+            Probe.On(root, "prop", calls);
+            return root;
+        });
+        GameObject holder = null!;
+        fx.Load(_ => holder = new GameObject("holder", active: parentActive));
+
+        var copy = template.Instantiate(new System.Numerics.Vector3(2, 0, 0), System.Numerics.Quaternion.Identity, holder.Transform);
+
+        Assert.Same(holder.Transform, copy.Transform.Parent);
+        Assert.Equal(fx.Active, copy.Scene);
+        if (parentActive) Assert.Equal(["prop.created", "prop.activated"], calls);
+        else
+        {
+            Assert.Empty(calls);
+            holder.SetActive(true);
+            Assert.Equal(["prop.created", "prop.activated"], calls);
+        }
+    }
+
     [Fact]
     public void Adding_a_component_to_a_live_active_object_runs_its_hooks_at_once()
     {
