@@ -101,6 +101,14 @@ public class DrawListTests
         ui.Host.Release();
         button.Interactable = false;
         Assert.Equal(button.DisabledColor, Drawn());
+
+        // Built while the scene runs, with the graphic added after the control.
+        button.GameObject.SetActive(false);
+        var late = ui.Node("Late", new Vector2(100, 100));
+        var lateButton = late.AddComponent<Button>();
+        late.AddComponent<Image>();
+        lateButton.Interactable = false;
+        Assert.Equal(lateButton.DisabledColor, Drawn());
     }
 
     [Fact]

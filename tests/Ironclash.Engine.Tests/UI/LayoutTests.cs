@@ -94,6 +94,34 @@ public class LayoutTests
         Assert.Equal(100f, one.Y + 40f * TextLayout.LineHeightFactor - (40f * (TextLayout.LineHeightFactor - 1f) * 0.5f), 3);
     }
 
+    [Fact]
+    public void Stack_layout_lines_up_active_children_and_fits_around_them()
+    {
+        RectTransform content = null!;
+        RectTransform[] cards = null!;
+        using var ui = new UiFixture(f =>
+        {
+            content = f.Node("Cards", new Vector2(0, 120)).GetComponent<RectTransform>()!;
+            var stack = content.GameObject.AddComponent<StackLayout>();
+            stack.Direction = StackDirection.Horizontal;
+            stack.Spacing = 10;
+            stack.Padding = 5;
+            cards = new[] { 100f, 50f, 70f }
+                .Select((w, i) => f.Node("Card" + i, new Vector2(w, 100), parent: content.Transform).GetComponent<RectTransform>()!)
+                .ToArray();
+            cards[1].GameObject.SetActive(false);
+            cards[2].Transform.LocalScale = Vector3.Zero;
+        });
+        ui.Step();
+
+        Assert.Equal(5 + 100 + 10 + 70 + 5, content.SizeDelta.X);
+        var left = content.ScreenRect.X;
+        Assert.Equal(left + 5, cards[0].ScreenRect.X, 3);
+        // Scaled to nothing, the last card still keeps its slot, collapsed on its left-edge pivot.
+        Assert.Equal(left + 115, cards[2].ScreenRect.X, 3);
+        Assert.Equal(0f, cards[2].ScreenRect.Width);
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         const float eps = 0.01f;
