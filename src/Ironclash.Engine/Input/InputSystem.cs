@@ -26,6 +26,7 @@ public sealed class InputSystem
     private float horizontal;
     private float vertical;
     private bool pointerWasDown;
+    private bool pointerSeen;
     private readonly PointerDispatcher3D pointer3D = new();
 
     public InputSystem(IInputDevice device)
@@ -121,7 +122,9 @@ public sealed class InputSystem
 
         pointerWasDown = PointerDown;
         var pos = device.PointerPosition;
-        PointerDelta = pos - PointerPosition;
+        // The first reading has nothing to move from; a jump from the origin would look like a drag.
+        PointerDelta = pointerSeen ? pos - PointerPosition : Vector2.Zero;
+        pointerSeen = true;
         PointerPosition = pos;
         PointerDown = device.IsPointerDown;
         WheelDelta = device.WheelDelta;

@@ -123,6 +123,7 @@ public class InputSystemTests
         Assert.True(In.PointerPressed && In.PointerDown);
         Assert.Equal("hi", In.TypedText.ToString());
         Assert.Equal(new System.Numerics.Vector2(10, 20), In.PointerPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, In.PointerDelta);
 
         device.MovePointer(15, 20);
         host.Step();
