@@ -6,7 +6,8 @@ namespace Ironclash.Engine.Input;
 /// <summary>
 /// Per-engine input state. At the start of every frame it polls the device once; everything the game asks during
 /// the frame (held keys, edges, axes, pointer, typed text) answers from that snapshot, so all components of one frame
-/// agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls.
+/// agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
+/// and a press that no UI caught goes to <see cref="IPointerHandler3D"/> components on the collider under it.
 /// Axes run on unscaled time: a menu opened while the match is paused still reads smooth input, and the car does not
 /// read the axis while the clock stands still anyway.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class InputSystem
     private float horizontal;
     private float vertical;
     private bool pointerWasDown;
+    private bool pointerSeen;
+    private readonly PointerDispatcher3D pointer3D = new();
 
     public InputSystem(IInputDevice device)
     {
@@ -119,7 +122,9 @@ public sealed class InputSystem
 
         pointerWasDown = PointerDown;
         var pos = device.PointerPosition;
-        PointerDelta = pos - PointerPosition;
+        // The first reading has nothing to move from; a jump from the origin would look like a drag.
+        PointerDelta = pointerSeen ? pos - PointerPosition : Vector2.Zero;
+        pointerSeen = true;
         PointerPosition = pos;
         PointerDown = device.IsPointerDown;
         WheelDelta = device.WheelDelta;
@@ -129,6 +134,7 @@ public sealed class InputSystem
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), unscaledDelta);
 
         Ui.Process(unscaledDelta);
+        pointer3D.Process(this, Ui.PressWasOverUi);
     }
 
     internal void EndFrame() { }

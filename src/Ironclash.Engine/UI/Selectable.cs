@@ -12,7 +12,7 @@ namespace Ironclash.Engine.UI;
 public abstract class Selectable : Component
 {
     private Graphic? targetGraphic;
-    private bool targetResolved;
+    private bool targetSetByCode;
 
     public bool Interactable { get; set; } = true;
 
@@ -26,14 +26,11 @@ public abstract class Selectable : Component
     {
         get
         {
-            if (!targetResolved && IsAttached)
-            {
-                targetResolved = true;
-                SetTarget(GetComponent<Graphic>());
-            }
+            // Looked up until found, so the graphic may be added after the control.
+            if (!targetSetByCode && targetGraphic == null && IsAttached) SetTarget(GetComponent<Graphic>());
             return targetGraphic;
         }
-        set { targetResolved = true; SetTarget(value); }
+        set { targetSetByCode = true; SetTarget(value); }
     }
 
     private void SetTarget(Graphic? g)
@@ -73,6 +70,4 @@ public abstract class Selectable : Component
     internal virtual void HandlePointerUp(Vector2 pointer) { }
     internal virtual void HandleClick() { }
     internal virtual void HandleScroll(float notches) { }
-
-    protected override void OnCreated() => _ = TargetGraphic;
 }

@@ -61,6 +61,8 @@ public sealed class TextLayout
         var maxWidth = wrap ? box.X : float.PositiveInfinity;
         var x = 0f;
         var wrapped = false;
+        var trailWidth = 0f;
+        var trailCount = 0;
         StartLine();
 
         var runs = parsed.Runs;
@@ -80,6 +82,8 @@ public sealed class TextLayout
                     StartLine();
                     x = 0f;
                     wrapped = false;
+                    trailWidth = 0f;
+                    trailCount = 0;
                     i++;
                     continue;
                 }
@@ -91,19 +95,38 @@ public sealed class TextLayout
                 var w = measurer.Measure(chars.AsSpan(i, j - i), size, bold).X;
                 if (x > 0f && x + w > maxWidth + 0.01f)
                 {
-                    FinishLine(x, size);
+                    // Spaces before the break would push a right or centred line off its mark: drop them.
+                    TrimTrailingSpaces(trailCount);
+                    FinishLine(x - trailWidth, size);
                     StartLine();
                     x = 0f;
                     wrapped = true;
+                    trailWidth = 0f;
+                    trailCount = 0;
                     if (space) { i = j; continue; }
                 }
                 AddPiece(i, j - i, x, size, run.Color, run.HasColor, bold);
                 x += w;
+                if (space) { trailWidth += w; trailCount += j - i; }
+                else { trailWidth = 0f; trailCount = 0; }
                 i = j;
             }
         }
         FinishLine(x, baseSize);
         PlaceLines(box, alignment);
+    }
+
+    private void TrimTrailingSpaces(int count)
+    {
+        var first = lines[lineCount - 1].FirstPiece;
+        while (count > 0 && PieceCount > first)
+        {
+            ref var last = ref pieces[PieceCount - 1];
+            var cut = Math.Min(count, last.Length);
+            last = last with { Length = last.Length - cut };
+            count -= cut;
+            if (last.Length == 0) PieceCount--;
+        }
     }
 
     private void StartLine()

@@ -84,6 +84,11 @@ internal sealed class UiDrawCollector
                 if (shadow != null) DrawImage(image, Offset(rect, shadowOffset), shadowColor);
                 DrawImage(image, rect, color);
                 break;
+            case RenderTextureImage picture:
+                // No shadow: a camera picture is opaque and a shadow would only show at a circular mask's corners.
+                if (picture.Texture != null)
+                    list.Add(new UiDrawCommand { Kind = UiDrawKind.RenderTexture, Rect = rect, Color = color, Texture = picture.Texture, Circular = picture.Circular });
+                break;
             case Label label:
                 var layout = label.GetLayout(rect.Size, frame.PixelsPerUnit.Y, measurer);
                 label.LastLayout = layout;

@@ -18,6 +18,9 @@ public enum UiDrawKind : byte
 
     /// <summary>Back to the clip in <see cref="UiDrawCommand.Rect"/>, or to none when <see cref="UiDrawCommand.HasClip"/> is false.</summary>
     PopClip,
+
+    /// <summary>The camera picture in <see cref="UiDrawCommand.Texture"/>, cropped to the rectangle, a disc when <see cref="UiDrawCommand.Circular"/>.</summary>
+    RenderTexture,
 }
 
 /// <summary>One drawing step in window pixels. Which fields mean something depends on <see cref="Kind"/>.</summary>
@@ -35,6 +38,9 @@ public struct UiDrawCommand
     public bool FillFromEnd;
 
     public TextLayout? Text;
+
+    public RenderTexture? Texture;
+    public bool Circular;
 
     /// <summary>Opacity that multiplies colours from markup (text only).</summary>
     public float Alpha;

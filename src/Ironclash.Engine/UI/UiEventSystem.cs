@@ -158,6 +158,8 @@ public sealed class UiEventSystem
 
         if (input.PointerPressed)
         {
+            // A release this system never saw (the window lost the pointer) must not leave a control held.
+            if (Pressed != null) { Pressed.IsPressed = false; Pressed = null; }
             var top = RaycastTop(pos);
             PressWasOverUi = top != null;
             var control = top == null ? null : ControlOf(top);

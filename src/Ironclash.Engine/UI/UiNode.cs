@@ -24,7 +24,11 @@ internal struct UiNode
                 case RectTransform rt: node.Rect = rt; break;
                 case VisibilityGroup g when g.Enabled: node.Group = g; break;
                 case ScrollView s when s.Enabled: node.Scroll = s; node.Control ??= s; node.CatchesPointer = true; break;
-                case Selectable s when s.Enabled: node.Control ??= s; node.CatchesPointer = true; break;
+                case Selectable s when s.Enabled:
+                    node.Control ??= s;
+                    node.CatchesPointer = true;
+                    _ = s.TargetGraphic;
+                    break;
                 case DropShadow d when d.Enabled: node.Shadow = d; break;
                 case Graphic g when g.Enabled && g.RaycastTarget: node.CatchesPointer = true; break;
             }

@@ -7,14 +7,24 @@ namespace Ironclash.Engine.UI;
 
 /// <summary>
 /// Drives controls through the pointer exactly as the window does: the scripted device's pointer moves to the middle
-/// of the control's rectangle, presses, and releases, with a frame stepped after each change. The engine must have
-/// been created with a <see cref="ScriptedInputDevice"/>.
+/// of the control's rectangle, presses, and releases, with a frame stepped after each change. An engine created
+/// without a device gets a <see cref="ScriptedInputDevice"/> on first use.
 /// </summary>
 public static class UiTestExtensions
 {
-    public static ScriptedInputDevice ScriptedDevice(this GameEngine engine) =>
-        engine.Input.Device as ScriptedInputDevice
-        ?? throw new InvalidOperationException("The engine was not created with a ScriptedInputDevice.");
+    /// <summary>The engine's scripted device; an engine built without a device gets one installed here.</summary>
+    public static ScriptedInputDevice ScriptedDevice(this GameEngine engine)
+    {
+        switch (engine.Input.Device)
+        {
+            case ScriptedInputDevice scripted: return scripted;
+            case NullInputDevice:
+                var installed = new ScriptedInputDevice();
+                engine.Input.Device = installed;
+                return installed;
+            default: throw new InvalidOperationException("The engine reads a real input device; scripted presses need a ScriptedInputDevice.");
+        }
+    }
 
     /// <summary>Press and release at the middle of <paramref name="target"/>'s rectangle, one frame each.</summary>
     public static void Click(this HeadlessHost host, Component target) => host.ClickAt(CenterOf(target));

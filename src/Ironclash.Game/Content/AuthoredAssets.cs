@@ -29,6 +29,10 @@ public static class AuthoredAssets
             inputType = InputType.Keyboard,
             carHealth = 100f,
             carMaxHealth = 100f,
+            // One bar shape; the health bar tints it by threshold.
+            goodHealthSprite = Sprites.RoundedRect(64, 16, 6),
+            badHealthSprite = Sprites.RoundedRect(64, 16, 6),
+            worstHealthSprite = Sprites.RoundedRect(64, 16, 6),
             cars =
             [
                 Car("Pebble", 1, 0, durability: 12f, speed: 20f, turn: 2.6f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
@@ -103,7 +107,11 @@ public static class AuthoredAssets
         },
     };
 
-    private static Player_Data CreatePlayerData() => new() { loginTime = 0 };
+    private static Player_Data CreatePlayerData() => new()
+    {
+        userIcon = [Sprites.Star(), Sprites.Heart(), Sprites.Bolt(), Sprites.Flame(), Sprites.Gear(), Sprites.Coin()],
+        loginTime = 0,
+    };
 
     private static SettingsData CreateSettingsData() => new()
     {

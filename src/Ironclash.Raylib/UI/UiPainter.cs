@@ -35,7 +35,6 @@ public sealed class UiPainter : IDisposable
 
     public void Paint(GameEngine engine, int width, int height)
     {
-        _ = renderer;
         var ui = engine.Input.Ui;
         if (!ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
         var list = ui.BuildDrawList();
@@ -53,6 +52,9 @@ public sealed class UiPainter : IDisposable
                     break;
                 case UiDrawKind.Text:
                     DrawText(cmd);
+                    break;
+                case UiDrawKind.RenderTexture:
+                    DrawCameraPicture(cmd);
                     break;
                 case UiDrawKind.PushClip:
                     Scissor(cmd.Rect, width, height);
@@ -171,6 +173,72 @@ public sealed class UiPainter : IDisposable
         }
         var src = new Rectangle(sprite.Width * u0, sprite.Height * v0, sprite.Width * (u1 - u0), sprite.Height * (v1 - v0));
         DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Segments of a circular camera picture: round enough at minimap sizes, a few dozen triangles.</summary>
+    private const int DiscSegments = 48;
+
+    private void DrawCameraPicture(in UiDrawCommand cmd)
+    {
+        // The camera draws its texture earlier in the frame; before its first frame there is nothing to show.
+        if (cmd.Texture is not { } target || cmd.Color.A <= 0f || !renderer.TryGetTexture(target, out var tex)) return;
+        var r = cmd.Rect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+
+        // Crop the picture to the rectangle's aspect around its middle, so the map is never squashed.
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        var destAspect = r.Width / r.Height;
+        var srcAspect = target.Aspect;
+        if (srcAspect > destAspect)
+        {
+            var keep = destAspect / srcAspect;
+            u0 = (1f - keep) * 0.5f;
+            u1 = u0 + keep;
+        }
+        else if (srcAspect < destAspect)
+        {
+            var keep = srcAspect / destAspect;
+            v0 = (1f - keep) * 0.5f;
+            v1 = v0 + keep;
+        }
+        var tint = ColorBytes.From(cmd.Color);
+
+        if (!cmd.Circular)
+        {
+            // Render textures are stored bottom row first: a negative source height turns the picture upright.
+            var src = new Rectangle(tex.Width * u0, tex.Height * v0, tex.Width * (u1 - u0), -tex.Height * (v1 - v0));
+            DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
+
+        // A textured triangle fan over the inscribed ellipse; texture rows are flipped for the same reason as above.
+        var center = r.Center;
+        var radius = new Vector2(r.Width, r.Height) * 0.5f;
+        var uc = (u0 + u1) * 0.5f;
+        var vc = (v0 + v1) * 0.5f;
+        var ur = (u1 - u0) * 0.5f;
+        var vr = (v1 - v0) * 0.5f;
+        Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < DiscSegments; i++)
+        {
+            var a0 = MathF.Tau * i / DiscSegments;
+            var a1 = MathF.Tau * (i + 1) / DiscSegments;
+            DiscVertex(center, radius, 0f, 0f, uc, vc, ur, vr);
+            // Counter-clockwise on screen (y down) so back-face culling keeps the fan.
+            DiscVertex(center, radius, MathF.Cos(a1), MathF.Sin(a1), uc, vc, ur, vr);
+            DiscVertex(center, radius, MathF.Cos(a0), MathF.Sin(a0), uc, vc, ur, vr);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DiscVertex(Vector2 center, Vector2 radius, float x, float y, float uc, float vc, float ur, float vr)
+    {
+        Rlgl.TexCoord2f(uc + x * ur, 1f - (vc + y * vr));
+        Rlgl.Vertex2f(center.X + x * radius.X, center.Y + y * radius.Y);
     }
 
     private Texture2D TextureFor(Sprite sprite)

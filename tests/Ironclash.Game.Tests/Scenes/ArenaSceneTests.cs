@@ -106,6 +106,22 @@ public sealed class ArenaSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_car_stays_low_poly_because_software_rendering_is_triangle_bound()
+    {
+        var (scene, _) = LoadArena();
+        var cars = new List<Car_Controller>();
+        scene.FindComponents(cars);
+        foreach (var car in cars)
+        {
+            var renderers = new List<Ironclash.Engine.Rendering.MeshRenderer>();
+            car.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+            var triangles = 0;
+            foreach (var r in renderers) triangles += r.Mesh?.TriangleCount ?? 0;
+            Assert.InRange(triangles, 100, 900);
+        }
+    }
+
+    [Fact]
     public void Escape_in_the_arena_returns_to_the_title()
     {
         LoadArena();
