@@ -76,10 +76,13 @@ public static class CarFactory
 
         var bodyObject = Child("Body", root.Transform, Vector3.Zero);
         bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(body, paint);
+        // The kicking parts rest at local zero under a mount, since their bounce tweens local z back to 0.
+        Transform? extraPart = null;
         if (body == CarBodyType.Truck)
-            Child("lightHolder", bodyObject, new Vector3(0f, 2.25f, 1.9f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.LightBar();
+            extraPart = MeshPart("lightHolder", Child("lightHolderMount", bodyObject, new Vector3(0f, 2.25f, 1.9f)), CarMeshes.LightBar());
         if (body == CarBodyType.Suv)
-            Child("forwardExhaust", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.FrontExhaust();
+            extraPart = MeshPart("forwardExhaust", Child("forwardExhaustMount", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)), CarMeshes.FrontExhaust());
+        CarBounces.Add(root, body, bodyObject, extraPart);
 
         var wheels = root.AddComponent<WheelRotation>();
         wheels.rotationDirection = Rotation_Direction.X;
@@ -176,6 +179,13 @@ public static class CarFactory
             pool.Add(effect);
         }
         return pool;
+    }
+
+    private static Transform MeshPart(string name, Transform parent, Mesh mesh)
+    {
+        var part = Child(name, parent, Vector3.Zero);
+        part.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
+        return part;
     }
 
     private static Transform Child(string name, Transform parent, Vector3 localPosition)
