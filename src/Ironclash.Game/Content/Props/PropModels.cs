@@ -117,7 +117,7 @@ public static class PropModels
             b.AddSphere(crown, 0.35f, new Color(0.4f, 0.28f, 0.15f), subdivisions: 0);
         }
         else b.AddCylinder(bend[2] + new Vector3(0f, 0.05f, 0f), 0.26f, 0.1f, 5, new Color(0.78f, 0.62f, 0.42f));
-        return new PropShape(b.Build(name), new Vector3(0.8f, 2.6f, 0.7f), new Vector3(0.25f, 1.3f, 0f), withFronds ? fronds : PalmBark, withFronds ? 1.6f : 0.7f);
+        return new PropShape(b.Build(name), new Vector3(0.6f, 2.6f, 0.5f), new Vector3(0.2f, 1.3f, 0f), withFronds ? fronds : PalmBark, withFronds ? 1.6f : 0.7f);
     }
 
     private static PropShape LeafyTree(string name, Color bark, Color leaves, Color light, Color? snow)
@@ -153,7 +153,7 @@ public static class PropModels
             b.AddCylinder(feet[i] + new Vector3(0f, h * 0.5f, 0f), 0.55f * s, h, 7, bark);
             b.AddCylinder(feet[i] + new Vector3(0f, h + 0.02f, 0f), 0.45f * s, 0.04f, 7, snow ?? rings);
         }
-        var size = count == 1 ? new Vector3(1.1f, 0.8f, 1.1f) : new Vector3(2.4f, 0.8f, 1.5f);
+        var size = count == 1 ? new Vector3(0.95f, 0.8f, 0.95f) : new Vector3(2f, 0.8f, 1.2f);
         var center = count == 1 ? new Vector3(0f, 0.4f, 0f) : new Vector3(0.05f, 0.4f, 0.2f);
         return new PropShape(b.Build(name), size, center, bark, count == 1 ? 0.7f : 1.3f);
     }
@@ -174,7 +174,7 @@ public static class PropModels
         b.Blob(new Vector3(1.1f, 0.35f, 0.6f), new Vector3(1.1f, 0.8f, 1f), rock, 65f);
         b.Blob(new Vector3(-0.9f, 0.3f, -0.5f), new Vector3(0.9f, 0.6f, 0.8f), rock, 10f);
         if (snow is { } white) b.Blob(new Vector3(0f, 1.25f, 0f), new Vector3(1.6f, 0.4f, 1.3f), white, 20f);
-        return new PropShape(b.Build(name), new Vector3(2.6f, 1.4f, 2f), new Vector3(0.1f, 0.7f, 0f), rock, 1.3f);
+        return new PropShape(b.Build(name), new Vector3(2f, 1.2f, 1.5f), new Vector3(0.1f, 0.6f, 0f), rock, 1.3f);
     }
 
     private static PropShape Crypt()
@@ -253,6 +253,6 @@ public static class PropModels
         b.Branch(new Vector3(0f, 1.9f, 0f), new Vector3(-0.7f, 1.9f, 0f), 0.18f, green);
         b.Branch(new Vector3(-0.7f, 1.8f, 0f), new Vector3(-0.7f, 2.6f, 0f), 0.18f, green);
         b.AddCone(new Vector3(0f, 3.3f, 0f), 0.18f, 0.25f, 5, new Color(0.95f, 0.5f, 0.7f));
-        return new PropShape(b.Build("cactus"), new Vector3(0.8f, 2.5f, 0.8f), new Vector3(0f, 1.25f, 0f), green, 0.7f);
+        return new PropShape(b.Build("cactus"), new Vector3(0.7f, 2.5f, 0.55f), new Vector3(0f, 1.25f, 0f), green, 0.7f);
     }
 }
