@@ -153,8 +153,9 @@ public sealed class Car_Controller : Component
         var model = weaponsModel[index];
         model.GameObject.SetActive(true);
         model.GameplaySetup();
-        if (muzzleFlash == null || model.bulletSpawnPoint == null) return;
-        muzzleFlash.Transform.SetParent(model.bulletSpawnPoint);
+        var spawnPoint = model.GetBulletSpawnPoint();
+        if (muzzleFlash == null || spawnPoint == null) return;
+        muzzleFlash.Transform.SetParent(spawnPoint);
         muzzleFlash.Transform.LocalPosition = Vector3.Zero;
     }
 

@@ -32,7 +32,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     /// <summary>The font for a pixel size; raylib's default font when the file could not be loaded.</summary>
     public Font Get(float size, bool isBold, out bool isDefault)
     {
-        var px = Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+        var px = AtlasSize(size);
         var table = isBold ? bold : regular;
         if (!table.TryGetValue(px, out var font))
         {
@@ -41,6 +41,18 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         }
         isDefault = font.Texture.Id == GetFontDefault().Texture.Id;
         return font;
+    }
+
+    /// <summary>
+    /// The atlas size drawn for a requested size: exact for small text, then a coarser ladder. A label
+    /// popping in through a scale tween asks for every size on the way; without the ladder each of them
+    /// would rasterise a new atlas. Text is drawn from the next atlas up, and shrinking stays sharp.
+    /// </summary>
+    internal static int AtlasSize(float size)
+    {
+        var px = Math.Clamp((int)MathF.Ceiling(size - 0.01f), MinSize, MaxSize);
+        var step = px <= 24 ? 1 : px <= 48 ? 4 : px <= 96 ? 8 : 16;
+        return Math.Min(MaxSize, (px + step - 1) / step * step);
     }
 
     /// <summary>Width and height in pixels of one line of text.</summary>
