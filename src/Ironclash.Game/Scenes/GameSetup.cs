@@ -11,6 +11,6 @@ public static class GameSetup
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(MenuSceneIndex, new MenuScene());
-        engine.Scenes.Register(ArenaSceneIndex, new ArenaScene());
+        engine.Scenes.Register(ArenaSceneIndex, new GameplayScene());
     }
 }
