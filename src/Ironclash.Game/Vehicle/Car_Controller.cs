@@ -87,6 +87,8 @@ public sealed class Car_Controller : Component
     {
         wheelRotation = GetComponent<WheelRotation>();
         SetupCarValues();
+        // The boost is shared by all car instances; its flames follow the one that drives.
+        carBoost?.AttachFlames(boostingLeft, boostingRight);
     }
 
     private void SetupCarValues()
