@@ -38,7 +38,7 @@ public sealed partial class GameplayScene
     }
 
     private static CanvasIdentity[] BuildScreens(InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap,
-        SceneManagementScript flow, out Label countDown)
+        SceneManagementScript flow, out Label countDown, out GameplayDisplay display)
     {
         // The countdown is no screen of the manager's: it must stay up while "GO" shows over the opening display.
         var countCanvas = UiParts.Canvas("CountDownCanvas");
@@ -48,7 +48,7 @@ public sealed partial class GameplayScene
         countDown.GameObject.AddComponent<DropShadow>();
 
         var gameplay = Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
-        BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
+        display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
         var gameOver = Screen("GameOverCanvas", CanvasName.GameOverCanvas, sortOrder: 5);
         BuildGameOver(gameOver.Transform, flow);
         return [gameplay, gameOver];
@@ -90,21 +90,20 @@ public sealed partial class GameplayScene
 
         // Counters for the match's coins, kills, heat level and score; their owners fill them in.
         UiParts.Image("CoinIcon", root, topLeft, new Vector2(40f, 40f), new Vector2(56f, -118f), Gold, Sprites.Coin());
-        display.Coins = Counter("CoinCount", root, topLeft, new Vector2(160f, -118f), "0", TextAlignment.MiddleLeft);
+        display.Coins = Counter("CoinCount", root, topLeft, new Vector2(190f, -118f), "0", TextAlignment.MiddleLeft);
         display.Kills = Counter("DeathCount", root, new Vector2(0.5f, 1f), new Vector2(-120f, -40f), "000", TextAlignment.MiddleCenter);
         display.Score = Counter("InGameScore", root, new Vector2(0.5f, 1f), new Vector2(120f, -40f), "0", TextAlignment.MiddleCenter);
         display.Heat = Counter("HeatLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -82f), "", TextAlignment.MiddleCenter);
         display.Heat.FontSize = 24f;
         display.Heat.Color = Gold;
 
-        // The minimap: the top-down camera's picture in a disc, with the player's car as a dot in its middle.
+        // The minimap: the top-down camera's picture in a disc; it follows the car, whose marker sits in the middle.
         UiParts.Image("MiniMapFrame", root, topRight, new Vector2(212f, 212f), new Vector2(-126f, -126f), new Color(0.1f, 0.1f, 0.12f, 0.85f), Sprites.Circle());
         var mapObject = UiParts.Element("MiniMap", root, topRight, new Vector2(196f, 196f), new Vector2(-126f, -126f)).GameObject;
         display.MiniMap = mapObject.AddComponent<RenderTextureImage>();
         display.MiniMap.Texture = miniMap;
         display.MiniMap.Circular = true;
         display.MiniMap.RaycastTarget = false;
-        UiParts.Image("MiniMapCar", mapObject.Transform, new Vector2(0.5f, 0.5f), new Vector2(12f, 12f), Vector2.Zero, Gold, Sprites.Circle());
 
         BuildDriving(root, input, boost, assets.SoundData);
         var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(700f, 28f), new Vector2(0f, 22f),

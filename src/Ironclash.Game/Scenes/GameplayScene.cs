@@ -3,6 +3,7 @@ using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Arena;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
@@ -18,15 +19,17 @@ namespace Ironclash.Game.Scenes;
 /// </summary>
 public sealed partial class GameplayScene : SceneDefinition
 {
-    public const int MiniMapTextureSize = 256;
+    private static readonly Color MiniMapCarColor = new(1f, 0.78f, 0.25f);
 
     public override string Name => "Gameplay";
 
     public override void Build(Scene scene)
     {
         var assets = GameAssets.Shared;
-        var miniMap = new RenderTexture(MiniMapTextureSize, MiniMapTextureSize, "MiniMap");
-        TemporaryArena.Build(scene, assets.LevelData, miniMap);
+        var arena = ArenaBuilder.Build(scene, assets);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitY);
+        sun.AddComponent<Light>().Intensity = assets.LevelData.dayNightStatus == DayNightStatus.NIGHT ? 0.45f : 1f;
 
         var input = new GameObject("InputManager").AddComponent<InputManager>();
         input.carData = assets.CarData;
@@ -48,13 +51,15 @@ public sealed partial class GameplayScene : SceneDefinition
         {
             var body = AuthoredAssets.CarBodies[i % AuthoredAssets.CarBodies.Length];
             var car = CarFactory.Build(i, body, shared, Vector3.Zero);
+            ArenaBuilder.AddMiniMapMarker(car.GameObject, MiniMapCarColor);
             carModels[i] = new CarModels { carName = assets.CarData.cars[i].carName, carControllerInstance = car };
         }
 
         var flow = new GameObject("SceneManagement").AddComponent<SceneManagementScript>();
         flow.escapeGoesHome = true;
 
-        var screens = BuildScreens(input, boost, assets, miniMap, flow, out var countDown);
+        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display);
+        BuildHealth(assets, display, effects);
 
         var startUpObject = new GameObject("GameplayStartUp");
         var startUp = startUpObject.AddComponent<GameplayStartUp>();
@@ -102,6 +107,19 @@ public sealed partial class GameplayScene : SceneDefinition
             Make("MuzzleFlash", ParticlePresets.MuzzleFlash));
     }
 
+    private static void BuildHealth(GameAssets assets, GameplayDisplay display, Effects effects)
+    {
+        var healthObject = new GameObject("CarHealth");
+        var health = healthObject.AddComponent<CarHealth>();
+        health.carData = assets.CarData;
+        health.playerHealthBar = display.HealthBar;
+        health.healthBarImg = display.HealthFill;
+        health.heartObj = display.Heart;
+        health.defaultHeartScale = display.Heart.Transform.LocalScale;
+        health.healingAura = effects.HealingAura;
+        healthObject.AddComponent<GameOverScreenLink>();
+    }
+
     private static NosSystem BuildBoost(GameAssets assets, Camera camera, Effects effects)
     {
         var boostObject = new GameObject("NosSystem");
@@ -127,6 +145,7 @@ public sealed partial class GameplayScene : SceneDefinition
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = nos.normalFOV;
         camera.FarClip = 400f;
+        ArenaBuilder.FitMainCamera(camera);
         var lookAt = new GameObject("LookAt");
         lookAt.Transform.SetParent(rig.Transform, keepWorldPlacement: false);
         lookAt.Transform.LocalPosition = new Vector3(0f, 1.5f, 6f);

@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.Platform;
 
 namespace Ironclash.Game.Scenes;
 
@@ -33,6 +34,9 @@ public sealed class MenuScene : SceneDefinition
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(0f, 2f, -8f);
+
+        // Lives for the whole run; a copy made by coming back to the menu removes itself.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var canvas = UiParts.Canvas("MenuCanvas");
         var root = canvas.Transform;
