@@ -29,7 +29,7 @@ public static class ArenaBuilder
     public const float WallHeight = 3f;
     public const float WallThickness = 2f;
     public const int MiniMapPixels = 256;
-    public const string BoundaryTag = "Boundary";
+    public const string BoundaryTag = Vehicle.CarCollision.BoundaryTag;
 
     public static readonly Vector3 MiniMapOffset = new(0f, 60f, 0f);
 
