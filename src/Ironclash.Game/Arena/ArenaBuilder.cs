@@ -29,7 +29,7 @@ public static class ArenaBuilder
     public const float WallHeight = 3f;
     public const float WallThickness = 2f;
     public const int MiniMapPixels = 256;
-    public const string BoundaryTag = "Boundary";
+    public const string BoundaryTag = Vehicle.CarCollision.BoundaryTag;
 
     public static readonly Vector3 MiniMapOffset = new(0f, 60f, 0f);
 
@@ -90,7 +90,9 @@ public static class ArenaBuilder
     {
         var dot = new GameObject(PropCatalog.MarkerName) { Layer = ArenaLayers.MiniMap };
         dot.Transform.SetParent(car.Transform, keepWorldPlacement: false);
-        dot.Transform.LocalPosition = new Vector3(0f, -PropCatalog.MarkerDepth * 0.5f - car.Transform.Position.Y, 0f);
+        // Above the prop dots, so a car is never hidden behind a tree's dot; still under the ground.
+        var at = car.Transform.Position;
+        dot.Transform.Position = new Vector3(at.X, -PropCatalog.MarkerDepth * 0.5f, at.Z);
         var r = dot.AddComponent<MeshRenderer>();
         r.Mesh = PropCatalog.MarkerMesh(radius, color, car.Name);
         r.Unlit = true;

@@ -5,6 +5,7 @@ using Ironclash.Engine.Events;
 using Ironclash.Engine.Tweening;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.Menus;
 using Ironclash.Game.Platform;
 
 namespace Ironclash.Game.Vehicle;
@@ -30,12 +31,6 @@ public sealed class CarHealth : Component
 
     /// <summary>The match is lost; raised once, when health first reaches zero.</summary>
     public static readonly Channel GameOver = new();
-
-    /// <summary>
-    /// Opens the game-over screen. The screen manager puts itself here when its scene starts; without one
-    /// (tests of the car alone) the match still ends, only no screen opens.
-    /// </summary>
-    public static IGameOverScreen? gameOverScreen;
 
     internal AdsManager? adsManager;
     internal PlayerHealthState playerHealthState = PlayerHealthState.IsAlive;
@@ -79,7 +74,7 @@ public sealed class CarHealth : Component
         playerHealthState = PlayerHealthState.IsDead;
         Invoke(showAd!, AdDelay);
         GameOver.Raise();
-        gameOverScreen?.ShowGameOverCanvas();
+        UiManager.instance?.ShowGameOverCanvas();
     }
 
     /// <summary>A heart pickup. Works whatever the health state; the match flow stops pickups after a loss.</summary>

@@ -85,8 +85,22 @@ public sealed class NosSystem : Component
     private void ReadKeyboard()
     {
         if (!Input.GetKeyDown(BoostKey) || Time.TimeScale <= 0f) return;
-        if (mainCanvasGroup != null && (!mainCanvasGroup.IsActiveAndEnabled || !mainCanvasGroup.Interactable)) return;
+        if (mainCanvasGroup != null && !AcceptsInput(mainCanvasGroup)) return;
         BoostBtn();
+    }
+
+    // Hidden screens stay active but inert, so the groups above the controls are asked as well.
+    private static bool AcceptsInput(VisibilityGroup controls)
+    {
+        if (!controls.IsActiveAndEnabled) return false;
+        for (var t = controls.Transform; t != null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<VisibilityGroup>();
+            if (group == null || !group.Enabled) continue;
+            if (!group.Interactable) return false;
+            if (group.IgnoreParentGroups) break;
+        }
+        return true;
     }
 
     /// <summary>
