@@ -38,7 +38,7 @@ public sealed partial class GameplayScene
     }
 
     private static CanvasIdentity[] BuildScreens(InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap,
-        SceneManagementScript flow, out Label countDown, out GameplayDisplay display)
+        SceneManagementScript flow, out Label countDown, out GameplayDisplay display, out GameOverDisplay results)
     {
         // The countdown is no screen of the manager's: it must stay up while "GO" shows over the opening display.
         var countCanvas = UiParts.Canvas("CountDownCanvas");
@@ -50,7 +50,7 @@ public sealed partial class GameplayScene
         var gameplay = Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
         display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
         var gameOver = Screen("GameOverCanvas", CanvasName.GameOverCanvas, sortOrder: 5);
-        BuildGameOver(gameOver.Transform, flow);
+        results = BuildGameOver(gameOver.Transform, flow);
         return [gameplay, gameOver];
     }
 

@@ -58,7 +58,7 @@ public sealed partial class GameplayScene : SceneDefinition
         var flow = new GameObject("SceneManagement").AddComponent<SceneManagementScript>();
         flow.escapeGoesHome = true;
 
-        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display);
+        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display, out var results);
         BuildHealth(assets, display, effects);
 
         var startUpObject = new GameObject("GameplayStartUp");
@@ -81,6 +81,13 @@ public sealed partial class GameplayScene : SceneDefinition
 
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
+        manager.coinCountTXT = display.Coins;
+        manager.deathCountTXT = display.Kills;
+        manager.heatLevelTXT = display.Heat;
+        manager.inGameScoreTXT = display.Score;
+        manager.scoreCountTxt = results.Score;
+        manager.resultCoinCountTXT = results.Coins;
+        manager.enemiesDestroyedCountTxt = results.Kills;
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>
@@ -117,7 +124,6 @@ public sealed partial class GameplayScene : SceneDefinition
         health.heartObj = display.Heart;
         health.defaultHeartScale = display.Heart.Transform.LocalScale;
         health.healingAura = effects.HealingAura;
-        healthObject.AddComponent<GameOverScreenLink>();
     }
 
     private static NosSystem BuildBoost(GameAssets assets, Camera camera, Effects effects)

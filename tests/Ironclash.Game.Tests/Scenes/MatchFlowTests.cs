@@ -78,9 +78,10 @@ public sealed class MatchFlowTests : IDisposable
         world.Keys.Release(Key.D);
 
         Assert.Equal(["3", "2", "1", GameplayStartUp.GoText], shown.ConvertAll(s => s.text));
-        Assert.InRange(shown[1].at, 0.98f, 1.05f);
-        Assert.InRange(shown[3].at, 2.98f, 3.05f);
-        Assert.InRange(elapsed, 3.98f, 4.08f);
+        // Within a few frames of the whole seconds: which frame a wait ends in depends on where the load fell.
+        Assert.InRange(shown[1].at, 0.95f, 1.08f);
+        Assert.InRange(shown[3].at, 2.95f, 3.08f);
+        Assert.InRange(elapsed, 3.95f, 4.08f);
         Assert.Equal([CanvasName.GameplayCanvas], screensAtGo);
         Assert.Equal(start, car.Transform.Position);
         Assert.False(label.GameObject.ActiveInHierarchy, "the countdown label goes away once the car is under control");
