@@ -178,6 +178,37 @@ public sealed class GearAndBoostTests : IDisposable
     }
 
     [Fact]
+    public void With_every_car_placed_the_flames_follow_the_one_switched_on_for_the_match()
+    {
+        var rig = Spawn();
+        var cars = new TestCar[3];
+        for (var i = 0; i < cars.Length; i++)
+        {
+            cars[i] = TestCar.Build(TestCar.OneCarData(), boost: rig.Boost);
+            cars[i].Controller.boostingLeft = Exhaust(cars[i], -0.6f);
+            cars[i].Controller.boostingRight = Exhaust(cars[i], 0.6f);
+        }
+        world.Frames(1);
+
+        // What the car loader does: everything off, then the chosen car on.
+        foreach (var car in cars) car.Root.SetActive(false);
+        cars[1].Root.SetActive(true);
+        world.Frames(1);
+
+        Assert.Same(cars[1].Controller.boostingLeft, rig.Boost.nosLeft!.Transform.Parent);
+        Assert.Same(cars[1].Controller.boostingRight, rig.Boost.nosRight!.Transform.Parent);
+        Assert.True(rig.Boost.nosLeft.GameObject.ActiveInHierarchy, "the flames burn on a car that is switched on");
+    }
+
+    private static Transform Exhaust(TestCar car, float x)
+    {
+        var point = new GameObject("exhaust").Transform;
+        point.SetParent(car.Root.Transform, keepWorldPlacement: false);
+        point.LocalPosition = new System.Numerics.Vector3(x, 0.45f, -2f);
+        return point;
+    }
+
+    [Fact]
     public void A_crash_while_boosting_lets_the_multiplier_fall_at_half_a_unit_per_second()
     {
         var rig = BoostAtFullSpeed();
