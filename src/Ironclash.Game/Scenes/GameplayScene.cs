@@ -56,9 +56,8 @@ public sealed partial class GameplayScene : SceneDefinition
         }
 
         var flow = new GameObject("SceneManagement").AddComponent<SceneManagementScript>();
-        flow.escapeGoesHome = true;
 
-        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display, out var results);
+        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display, out var gameOver, out var pause);
         BuildHealth(assets, display, effects);
 
         var startUpObject = new GameObject("GameplayStartUp");
@@ -85,9 +84,9 @@ public sealed partial class GameplayScene : SceneDefinition
         manager.deathCountTXT = display.Kills;
         manager.heatLevelTXT = display.Heat;
         manager.inGameScoreTXT = display.Score;
-        manager.scoreCountTxt = results.Score;
-        manager.resultCoinCountTXT = results.Coins;
-        manager.enemiesDestroyedCountTxt = results.Kills;
+        display.Pause.OnClick.AddListener(manager.OnPuaseBtn);
+        gameOver.Connect(manager);
+        pause.Connect(manager);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -8,9 +8,9 @@ using static Ironclash.Game.Menus.Screens.ScreenParts;
 namespace Ironclash.Game.Menus.Screens;
 
 /// <summary>
-/// The pause and game-over screens of a match. Each builder wires its screen to the scene's manager (labels,
-/// the double-up offer, resume) and takes the two scene changes as handlers, so the screens need not know how
-/// scenes are loaded.
+/// The pause and game-over screens of a match. The builders take the two scene changes as handlers, so the
+/// screens need not know how scenes are loaded; <c>Connect</c> then hands a screen's labels and controls to the
+/// scene's manager, which may be created after the screens.
 /// </summary>
 public static class MatchScreens
 {
@@ -25,6 +25,14 @@ public static class MatchScreens
         public CanvasIdentity Screen = null!;
         public Button Resume = null!;
         public Button Home = null!;
+        public PauseShortcuts Shortcuts = null!;
+
+        public void Connect(UiManager manager)
+        {
+            ArgumentNullException.ThrowIfNull(manager);
+            Resume.OnClick.AddListener(manager.OnPlayBtn);
+            Shortcuts.uiManager = manager;
+        }
     }
 
     public sealed class GameOverScreen
@@ -37,19 +45,29 @@ public static class MatchScreens
         public Button Retry = null!;
         public Button Home = null!;
         public Button DoubleUp = null!;
+
+        /// <summary>The results the manager fills in, and the double-up offer it removes or disables at game over.</summary>
+        public void Connect(UiManager manager)
+        {
+            ArgumentNullException.ThrowIfNull(manager);
+            manager.scoreCountTxt = Score;
+            manager.resultCoinCountTXT = Coins;
+            manager.enemiesDestroyedCountTxt = Kills;
+            manager.doubleUpBtn = DoubleUp;
+            DoubleUp.OnClick.AddListener(manager.watchDoubleUpAdsBtn);
+        }
     }
 
     /// <summary>
     /// The pause screen, with Escape and focus loss as desktop shortcuts into and out of it. It carries no entry
     /// animation on purpose: tweens run on scaled time, which stands still while this screen is up.
     /// </summary>
-    public static PauseScreen BuildPause(UiManager manager, Action home, int sortOrder = 20)
+    public static PauseScreen BuildPause(Action home, int sortOrder = 20)
     {
-        ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(home);
         var result = new PauseScreen { Screen = Screen("PauseCanvas", CanvasName.PauseCanvas, sortOrder) };
         var root = result.Screen.Transform;
-        result.Screen.GameObject.AddComponent<PauseShortcuts>().uiManager = manager;
+        result.Shortcuts = result.Screen.GameObject.AddComponent<PauseShortcuts>();
 
         var dim = Element("Dim", root, Middle, Vector2.Zero).Stretch().GameObject.AddComponent<Image>();
         dim.Color = new Color(0.02f, 0.02f, 0.05f, 0.62f);
@@ -61,8 +79,7 @@ public static class MatchScreens
         Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
 
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
-        result.Resume.OnClick.AddListener(manager.OnPlayBtn);
-        result.Home = Button("HomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
         result.Home.OnClick.AddListener(home);
         return result;
     }
@@ -71,9 +88,8 @@ public static class MatchScreens
     /// The game-over screen: title, results (score, coins, enemies destroyed), Retry and Home, and the double-up
     /// offer, which the manager removes or disables when the screen opens.
     /// </summary>
-    public static GameOverScreen BuildGameOver(UiManager manager, Action retry, Action home, int sortOrder = 15)
+    public static GameOverScreen BuildGameOver(Action retry, Action home, int sortOrder = 15)
     {
-        ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(retry);
         ArgumentNullException.ThrowIfNull(home);
         var result = new GameOverScreen { Screen = Screen("GameOverCanvas", CanvasName.GameOverCanvas, sortOrder) };
@@ -97,9 +113,6 @@ public static class MatchScreens
         result.Score = ResultRow(results.Transform, "Score", "Score", Sprites.Star(), Gold, 78f);
         result.Coins = ResultRow(results.Transform, "Coins", "Coins", Sprites.Coin(), Gold, 0f);
         result.Kills = ResultRow(results.Transform, "Kills", "Enemies destroyed", Sprites.Cross(), Ember, -78f);
-        manager.scoreCountTxt = result.Score;
-        manager.resultCoinCountTXT = result.Coins;
-        manager.enemiesDestroyedCountTxt = result.Kills;
 
         result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
         result.Home.OnClick.AddListener(home);
@@ -109,8 +122,6 @@ public static class MatchScreens
         animation.retryBTN = result.Retry.GameObject;
 
         result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -262f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
-        result.DoubleUp.OnClick.AddListener(manager.watchDoubleUpAdsBtn);
-        manager.doubleUpBtn = result.DoubleUp;
         animation.doubleReward = result.DoubleUp.GameObject;
         animation.doubleRewardInside = face;
         return result;
