@@ -123,9 +123,12 @@ public sealed class WeaponSystem : Component
     internal bool CheckAIPosition(EnemyAI enemy)
     {
         if (mainCamera == null) return false;
-        var v = mainCamera.WorldToViewportPoint(enemy.Transform.Position);
-        return v.X > WindowLeft && v.X < WindowRight && v.Y > 0f && v.Y < 1f && v.Z > 0f;
+        return InsideWindow(mainCamera.WorldToViewportPoint(enemy.Transform.Position));
     }
+
+    /// <summary>All strict: a car exactly on an edge, or on the camera's plane, is out.</summary>
+    internal static bool InsideWindow(Vector3 viewport) =>
+        viewport.X > WindowLeft && viewport.X < WindowRight && viewport.Y > 0f && viewport.Y < 1f && viewport.Z > 0f;
 
     private void CompareDistance()
     {
