@@ -15,6 +15,12 @@ public sealed class Scheduler
     private readonly List<DelayedCall> delaySnapshot = new();
     private readonly GameClock clock;
 
+    /// <summary>
+    /// Frame times summed in floats fall a hair short of round numbers (fifty 0.02 s frames make 0.99999 s);
+    /// without this slack a one-second wait would end a whole frame late.
+    /// </summary>
+    private const float WakeTolerance = 1e-4f;
+
     internal Scheduler(GameClock clock) => this.clock = clock;
 
     public int RoutineCount => routines.Count;
@@ -79,7 +85,7 @@ public sealed class Scheduler
             if (!r.IsRunning) continue;
             // Nothing resumes in the frame it yielded in, so a zero wait means "next frame", like a plain yield.
             if (r.StartedFrame == clock.FrameCount) continue;
-            if (!r.WaitFrame && clock.Time < r.WakeAt) continue;
+            if (!r.WaitFrame && clock.Time + WakeTolerance < r.WakeAt) continue;
             r.WaitFrame = false;
             Advance(r);
         }
@@ -90,7 +96,7 @@ public sealed class Scheduler
         for (var i = 0; i < delaySnapshot.Count; i++)
         {
             var d = delaySnapshot[i];
-            if (!d.Alive || clock.Time < d.Due) continue;
+            if (!d.Alive || clock.Time + WakeTolerance < d.Due) continue;
             if (d.Interval > 0f) d.Due += d.Interval;
             else d.Alive = false;
             if (d.Owner.IsAttached && !d.Owner.GameObject.IsDestroyed) d.Action();

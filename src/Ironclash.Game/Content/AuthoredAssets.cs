@@ -1,5 +1,6 @@
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Data;
+using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Content;
 
@@ -29,10 +30,10 @@ public static class AuthoredAssets
             inputType = InputType.Keyboard,
             carHealth = 100f,
             carMaxHealth = 100f,
-            // One bar shape; the health bar tints it by threshold.
-            goodHealthSprite = Sprites.RoundedRect(64, 16, 6),
-            badHealthSprite = Sprites.RoundedRect(64, 16, 6),
-            worstHealthSprite = Sprites.RoundedRect(64, 16, 6),
+            // One bar shape in three colours; the health bar swaps them by threshold.
+            goodHealthSprite = HealthBarSprites.Good(),
+            badHealthSprite = HealthBarSprites.Bad(),
+            worstHealthSprite = HealthBarSprites.Worst(),
             cars =
             [
                 Car("Pebble", 1, 0, durability: 12f, speed: 20f, turn: 2.6f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),

@@ -4,6 +4,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Combat;
 using Ironclash.Game.Data;
 using Ironclash.Game.Vehicle;
 
@@ -28,6 +29,11 @@ public static class CarFactory
         public NosSystem? Boost { get; init; }
         public ObjectTemplate? Explosion { get; init; }
         public ObjectTemplate? Fire { get; init; }
+        /// <summary>The weapon table; one weapon model is mounted per row. Defaults to the shared assets' table.</summary>
+        public WeaponData? Weapons { get; init; }
+        /// <summary>The player's weapon, whose target the turrets follow; none in the showroom.</summary>
+        public WeaponSystem? WeaponSystem { get; init; }
+        public WeaponModel.CurrentScene WeaponScene { get; init; } = WeaponModel.CurrentScene.GamePlay;
     }
 
     // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier.
@@ -70,10 +76,13 @@ public static class CarFactory
 
         var bodyObject = Child("Body", root.Transform, Vector3.Zero);
         bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(body, paint);
+        // The kicking parts rest at local zero under a mount, since their bounce tweens local z back to 0.
+        Transform? extraPart = null;
         if (body == CarBodyType.Truck)
-            Child("lightHolder", bodyObject, new Vector3(0f, 2.25f, 1.9f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.LightBar();
+            extraPart = MeshPart("lightHolder", Child("lightHolderMount", bodyObject, new Vector3(0f, 2.25f, 1.9f)), CarMeshes.LightBar());
         if (body == CarBodyType.Suv)
-            Child("forwardExhaust", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)).GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.FrontExhaust();
+            extraPart = MeshPart("forwardExhaust", Child("forwardExhaustMount", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)), CarMeshes.FrontExhaust());
+        CarBounces.Add(root, body, bodyObject, extraPart);
 
         var wheels = root.AddComponent<WheelRotation>();
         wheels.rotationDirection = Rotation_Direction.X;
@@ -99,7 +108,8 @@ public static class CarFactory
         controller.groundLevel = Child("groundLevel", root.Transform, Vector3.Zero);
         controller.boostingLeft = Child("boostingLeft", root.Transform, new Vector3(-p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
         controller.boostingRight = Child("boostingRight", root.Transform, new Vector3(p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
-        Child("weaponMount", root.Transform, new Vector3(0f, p.RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f));
+        var weaponMount = Child("weaponMount", root.Transform, new Vector3(0f, p.RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f));
+        controller.weaponsModel = BuildWeapons(weaponMount, shared);
         controller.carBoost = shared.Boost;
         controller.inputManager = shared.Input;
         controller.pickUpSpeed = PickUpSpeed(body);
@@ -110,6 +120,39 @@ public static class CarFactory
         root.AddComponent<SoundPlayer>();
         root.AddComponent<CarEngineSound>().carData = shared.CarData;
         return controller;
+    }
+
+    /// <summary>
+    /// One model per weapon row. In the arena they stay off until the loader mounts the equipped one; in the
+    /// showroom they stay on (listening for the shop) with only their visible part hidden.
+    /// </summary>
+    private static WeaponModel[] BuildWeapons(Transform mount, Shared shared)
+    {
+        var rows = (shared.Weapons ?? GameAssets.Shared.WeaponData).weapons.Length;
+        var models = new WeaponModel[rows];
+        var arena = shared.WeaponScene == WeaponModel.CurrentScene.GamePlay;
+        for (var i = 0; i < rows; i++)
+        {
+            var weapon = Child("Weapon" + i, mount, Vector3.Zero);
+            var model = weapon.GameObject.AddComponent<WeaponModel>();
+            model.currentScene = shared.WeaponScene;
+            model.myIndex = i;
+            model.weaponSystem = shared.WeaponSystem;
+            var main = Child("MainModel", weapon, Vector3.Zero);
+            Child("Mount", main, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Mount();
+            var turret = Child("Turret", main, new Vector3(0f, WeaponMeshes.TurretHeight, 0f));
+            turret.GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Turret(i);
+            Child("SpawnPoint", turret, WeaponMeshes.Muzzle(i));
+            var appear = Child("AppearVFX", main, new Vector3(0f, WeaponMeshes.TurretHeight, 0f));
+            var sparkle = ParticlePresets.Sparkle(appear.GameObject.AddComponent<ParticleEffect>(), new Color(0.5f, 0.85f, 1f));
+            sparkle.PlayOnActivate = true;
+            // Off until the weapon shop shows this gun: switching it on is what plays it.
+            appear.GameObject.SetActive(false);
+            if (arena) weapon.GameObject.SetActive(false);
+            else main.GameObject.SetActive(false);
+            models[i] = model;
+        }
+        return models;
     }
 
     private static void AddWheel(WheelRotation wheels, string name, WheelPosition position, Vector3 at, Mesh mesh, Transform root)
@@ -136,6 +179,13 @@ public static class CarFactory
             pool.Add(effect);
         }
         return pool;
+    }
+
+    private static Transform MeshPart(string name, Transform parent, Mesh mesh)
+    {
+        var part = Child(name, parent, Vector3.Zero);
+        part.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
+        return part;
     }
 
     private static Transform Child(string name, Transform parent, Vector3 localPosition)

@@ -10,7 +10,7 @@ public static class GameSetup
 
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Register(MenuSceneIndex, new TitleScene());
-        engine.Scenes.Register(ArenaSceneIndex, new ArenaScene());
+        engine.Scenes.Register(MenuSceneIndex, new MenuScene());
+        engine.Scenes.Register(ArenaSceneIndex, new GameplayScene());
     }
 }

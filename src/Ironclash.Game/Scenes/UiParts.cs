@@ -50,4 +50,28 @@ internal static class UiParts
         if (caption != null) Label(name + "Caption", image.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, caption, size.Y * 0.45f, Color.White);
         return button;
     }
+
+    /// <summary>
+    /// A choice card: a gold frame drawn only while on (the toggle's check mark), the card face over it, and an
+    /// optional swatch and caption. The whole card is the toggle's hit area.
+    /// </summary>
+    public static Toggle ChoiceToggle(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, ToggleGroup group,
+        string caption, Color face, Sprite? swatch = null, Color swatchColor = default)
+    {
+        var root = Element(name, parent, anchor, size + new Vector2(12f, 12f), position);
+        var frame = Image(name + "Frame", root.Transform, new Vector2(0.5f, 0.5f), size + new Vector2(12f, 12f), Vector2.Zero, new Color(1f, 0.78f, 0.25f));
+        var card = Image(name + "Face", root.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, face);
+        if (swatch != null)
+        {
+            var swatchSize = new Vector2(size.X - 24f, size.Y - 56f);
+            Image(name + "Swatch", card.Transform, new Vector2(0.5f, 1f), swatchSize, new Vector2(0f, -12f - swatchSize.Y / 2f), swatchColor, swatch);
+            Label(name + "Caption", card.Transform, new Vector2(0.5f, 0f), new Vector2(size.X, 40f), new Vector2(0f, 24f), caption, 28f, Color.White);
+        }
+        else Label(name + "Caption", card.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, caption, size.Y * 0.42f, Color.White);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = card;
+        toggle.Checkmark = frame;
+        toggle.Group = group;
+        return toggle;
+    }
 }

@@ -42,12 +42,22 @@ public sealed class CarCollision : Component
     internal float damageTaken;
 
     public const string BoundaryTag = "Boundary";
+    public const float EnvironmentImpactHeight = 1f;
+    public const float VehicleImpactHeight = 2.5f;
+
+    private bool reportedMissingEffect;
 
     protected override void OnStart()
     {
         carCollisionAnimation = GetComponent<ICarCollisionAnimation>();
-        if (carData != null && carData.cars.Length > carData.selectedCarIndex)
-            damageTaken = carData.cars[carData.selectedCarIndex].carDurability;
+        damageTaken = SelectedCarDurability();
+    }
+
+    private float SelectedCarDurability()
+    {
+        if (carData == null) return 0f;
+        var index = carData.selectedCarIndex;
+        return index >= 0 && index < carData.cars.Length ? carData.cars[index].carDurability : 0f;
     }
 
     protected override void OnContactBegin(Contact contact)
@@ -64,15 +74,15 @@ public sealed class CarCollision : Component
                 PlayerCarCrash.Raise(damageTaken);
                 carCollisionAnimation?.PlayAnimation();
             }
-            PlayFromPool(environmentImpactPartPool, new Vector3(p.X, 1f, p.Z));
+            PlayFromPool(environmentImpactPartPool, new Vector3(p.X, EnvironmentImpactHeight, p.Z));
         }
         else if (tag == vehicleCollisionTag)
         {
             CarCrash.Raise(n);
-            if (carIdentity == CarIdentity.Player && carData != null)
-                PlayerCarCrash.Raise(carData.cars[carData.selectedCarIndex].carDurability);
+            // Read now, not at start: the durability of the row selected at this moment.
+            if (carIdentity == CarIdentity.Player) PlayerCarCrash.Raise(SelectedCarDurability());
             carCollisionAnimation?.PlayAnimation();
-            PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, 2.5f, p.Z));
+            PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, VehicleImpactHeight, p.Z));
         }
     }
 
@@ -85,8 +95,28 @@ public sealed class CarCollision : Component
 
     private void PlayFromPool(List<ParticleEffect> pool, Vector3 position)
     {
-        // An empty pool is an authoring slip; the crash itself must still count.
-        if (pool.Count > 0) SpawnParticleFromPool(pool, pool[0], position);
+        // Effects lost from the pool (destroyed with a scene, never authored) are dropped; the crash itself
+        // must still count, so a missing effect is reported once and never stops the contact handling.
+        while (pool.Count > 0 && !IsUsable(pool[0]))
+        {
+            pool.RemoveAt(0);
+            ReportMissingEffect();
+        }
+        if (pool.Count == 0)
+        {
+            ReportMissingEffect();
+            return;
+        }
+        SpawnParticleFromPool(pool, pool[0], position);
+    }
+
+    private static bool IsUsable(ParticleEffect? effect) => effect != null && effect.IsAttached && !effect.GameObject.IsDestroyed;
+
+    private void ReportMissingEffect()
+    {
+        if (reportedMissingEffect) return;
+        reportedMissingEffect = true;
+        Log.Error($"CarCollision on {GameObject.Name}: an impact effect pool is empty; crashes play no effect.");
     }
 
     /// <summary>Plays the effect at the position and moves it to the back of the pool, so effects are used in rotation.</summary>

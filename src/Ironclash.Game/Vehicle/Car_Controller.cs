@@ -74,6 +74,9 @@ public sealed class Car_Controller : Component
         carCollision?.CarCrash.Join(onCarCrash!);
         CarHealth.GameOver.Join(onGameOver!);
         carCollision?.CarOutOFBoundary.Join(boundaryCheck!);
+        // The boost is shared by every car instance of the arena; its flames follow the one switched on last,
+        // which is the one the player drives.
+        carBoost?.AttachFlames(boostingLeft, boostingRight);
     }
 
     protected override void OnDeactivated()

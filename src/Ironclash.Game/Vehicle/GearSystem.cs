@@ -1,5 +1,7 @@
 using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Input;
+using Ironclash.Engine.Timing;
 using Ironclash.Engine.Tweening;
 using Ironclash.Engine.UI;
 
@@ -12,12 +14,29 @@ public sealed class GearSystem : Component
     public const float KnobTravel = 60f;
     public const float KnobDuration = 0.2f;
 
+    /// <summary>Flips the switch from the keyboard, as a click on it would.</summary>
+    public const Key GearKey = Key.R;
+
     internal NosSystem? nosSystem;
     internal SoundPlayer? audioSource;
     internal Transform? gearNob;
+    /// <summary>The on-screen switch; found below this object when not set, and remembered from its first change.</summary>
+    internal Toggle? gearToggle;
+
+    protected override void OnStart() => gearToggle ??= GetComponentInChildren<Toggle>();
+
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(GearKey) || Time.TimeScale <= 0f) return;
+        var toggle = gearToggle;
+        // Going through the switch keeps its look and the handler in step; a hidden or inert switch ignores the key.
+        if (toggle == null || !toggle.IsInteractable()) return;
+        toggle.IsOn = !toggle.IsOn;
+    }
 
     public void OnGearDown(Toggle toggle)
     {
+        gearToggle ??= toggle;
         var input = InputManager.instance;
         if (toggle.IsOn)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
+using Ironclash.Engine.Input;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Timing;
 using Ironclash.Engine.UI;
@@ -17,6 +18,7 @@ namespace Ironclash.Game.Vehicle;
 public sealed class NosSystem : Component
 {
     private const float MinimumMeterToStart = 0.4f;
+    public const Key BoostKey = Key.Space;
 
     internal BoostStatus boostStatus = BoostStatus.notBoosting;
     internal NosData? nosData;
@@ -49,11 +51,13 @@ public sealed class NosSystem : Component
     {
         if (nosData != null) nosData.nosValue = 1f;
         if (mainCamera != null) cameraTransform = mainCamera.Transform;
+        EnsureFlames();
     }
 
     protected override void OnUpdate()
     {
         if (nosData == null) return;
+        ReadKeyboard();
         var dt = Time.DeltaTime;
         NosMeter(dt);
         if (boostStatus == BoostStatus.notBoosting)
@@ -72,6 +76,64 @@ public sealed class NosSystem : Component
             }
         }
         FovEffect(dt);
+    }
+
+    /// <summary>
+    /// Space presses the boost button. It obeys the same rules as the button: not while the controls are
+    /// greyed in reverse or hidden (game over), and not while the game is paused.
+    /// </summary>
+    private void ReadKeyboard()
+    {
+        if (!Input.GetKeyDown(BoostKey) || Time.TimeScale <= 0f) return;
+        if (mainCanvasGroup != null && !AcceptsInput(mainCanvasGroup)) return;
+        BoostBtn();
+    }
+
+    // Hidden screens stay active but inert, so the groups above the controls are asked as well.
+    private static bool AcceptsInput(VisibilityGroup controls)
+    {
+        if (!controls.IsActiveAndEnabled) return false;
+        for (var t = controls.Transform; t != null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<VisibilityGroup>();
+            if (group == null || !group.Enabled) continue;
+            if (!group.Interactable) return false;
+            if (group.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the exhaust flames on a car's two exhaust points, so they burn behind whichever car is driven.
+    /// Calling it again with the same points changes nothing.
+    /// </summary>
+    public void AttachFlames(Transform? left, Transform? right)
+    {
+        EnsureFlames();
+        Attach(nosLeft, left);
+        Attach(nosRight, right);
+    }
+
+    private static void Attach(ParticleEffect? flame, Transform? point)
+    {
+        if (flame == null || point == null || flame.Transform.Parent == point) return;
+        flame.Transform.SetParent(point, keepWorldPlacement: false);
+        flame.Transform.LocalPosition = Vector3.Zero;
+        flame.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    // A scene that authored no flames still gets them, with the boost-flame look, off until the boost starts.
+    private void EnsureFlames()
+    {
+        nosLeft ??= MakeFlame("nosLeft");
+        nosRight ??= MakeFlame("nosRight");
+    }
+
+    private static ParticleEffect MakeFlame(string name)
+    {
+        var flame = ParticlePresets.BoostFlame(new GameObject(name).AddComponent<ParticleEffect>());
+        flame.PlayOnActivate = false;
+        return flame;
     }
 
     private void NosMeter(float dt)

@@ -211,16 +211,17 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
-        // A textured triangle fan over the inscribed ellipse; texture rows are flipped for the same reason as above.
+        // A textured fan over the inscribed ellipse, sent as quads with a repeated corner: a fresh batch of another
+        // primitive kind would fall back to rlgl's default texture. Texture rows are flipped as above.
         var center = r.Center;
         var radius = new Vector2(r.Width, r.Height) * 0.5f;
         var uc = (u0 + u1) * 0.5f;
         var vc = (v0 + v1) * 0.5f;
         var ur = (u1 - u0) * 0.5f;
         var vr = (v1 - v0) * 0.5f;
-        Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
+        Rlgl.CheckRenderBatchLimit(DiscSegments * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < DiscSegments; i++)
         {
@@ -229,6 +230,7 @@ public sealed class UiPainter : IDisposable
             DiscVertex(center, radius, 0f, 0f, uc, vc, ur, vr);
             // Counter-clockwise on screen (y down) so back-face culling keeps the fan.
             DiscVertex(center, radius, MathF.Cos(a1), MathF.Sin(a1), uc, vc, ur, vr);
+            DiscVertex(center, radius, MathF.Cos(a0), MathF.Sin(a0), uc, vc, ur, vr);
             DiscVertex(center, radius, MathF.Cos(a0), MathF.Sin(a0), uc, vc, ur, vr);
         }
         Rlgl.End();

@@ -185,3 +185,38 @@ public class SchedulerTests
         Assert.Equal(0, fx.Engine.Scheduler.DelayedCallCount);
     }
 }
+
+public class SchedulerRoundingTests
+{
+    private sealed class Counter : Component
+    {
+        public long WokeOnFrame = -1;
+        public long InvokedOnFrame = -1;
+
+        public IEnumerator OneSecond()
+        {
+            yield return Wait.Seconds(1f);
+            WokeOnFrame = Time.FrameCount;
+        }
+
+        public void Mark() => InvokedOnFrame = Time.FrameCount;
+    }
+
+    [Theory]
+    [InlineData(0.02f, 50)]
+    [InlineData(0.1f, 10)]
+    [InlineData(1f / 60f, 60)]
+    public void A_one_second_wait_ends_on_the_frame_that_completes_the_second(float frame, int frames)
+    {
+        // Summed float frame times fall just short of 1.0; the wait must not slip a whole frame for it.
+        var fx = new EngineFixture(frameSeconds: frame);
+        Counter c = null!;
+        fx.Load(_ => c = new GameObject("c").AddComponent<Counter>());
+        var startFrame = Time.FrameCount;
+        c.StartRoutine(c.OneSecond());
+        c.Invoke(c.Mark, 1f);
+        fx.Step(frames + 2);
+        Assert.Equal(startFrame + frames, c.WokeOnFrame);
+        Assert.Equal(startFrame + frames, c.InvokedOnFrame);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ironclash.Engine.Rendering;
+
+namespace Ironclash.Game.Arena;
+
+/// <summary>How many props of one kind a map scatters, and whether they get random sizes.</summary>
+public readonly record struct PropMix(environmentType Kind, int Count, environmentSize Size);
+
+/// <summary>A straight run of fence: where it starts, which way it runs (heading in degrees) and how many segments.</summary>
+public readonly record struct FenceRun(Vector3 Start, float Heading, int Segments);
+
+/// <summary>The authored look and content of one map.</summary>
+public sealed record MapTheme(
+    string Name,
+    Color Ground,
+    Color MiniMap,
+    Color Walls,
+    Color Fence,
+    Color[] Patches,
+    PropMix[] Props,
+    FenceRun[] Fences,
+    int LayoutSeed)
+{
+    private static readonly FenceRun[] CommonFences =
+    [
+        new(new Vector3(-52f, 0f, 48f), 90f, 8),
+        new(new Vector3(46f, 0f, -28f), 0f, 7),
+        new(new Vector3(-44f, 0f, -52f), 60f, 6),
+    ];
+
+    private const environmentSize O = environmentSize.Original;
+    private const environmentSize V = environmentSize.Variable;
+
+    /// <summary>The four maps, indexed by <see cref="Data.MapSelection"/>.</summary>
+    public static readonly MapTheme[] All =
+    [
+        new("Default", new Color(0.42f, 0.62f, 0.3f), new Color(0.36f, 0.55f, 0.3f), new Color(0.48f, 0.45f, 0.4f), new Color(0.45f, 0.3f, 0.17f),
+            [new Color(0.48f, 0.4f, 0.26f), new Color(0.32f, 0.5f, 0.24f), new Color(0.5f, 0.68f, 0.34f)],
+            [
+                new(environmentType.Summer_FirTrees, 8, V), new(environmentType.Summer_WithLeaves, 8, V),
+                new(environmentType.Summer_FruitTrees, 6, V), new(environmentType.Summer_DryTrees, 4, V),
+                new(environmentType.Stone, 8, V), new(environmentType.Pond, 3, O), new(environmentType.Pillar, 3, O),
+            ],
+            CommonFences, 101),
+        new("Autum", new Color(0.62f, 0.46f, 0.26f), new Color(0.55f, 0.4f, 0.24f), new Color(0.4f, 0.36f, 0.34f), new Color(0.16f, 0.15f, 0.16f),
+            [new Color(0.8f, 0.45f, 0.15f), new Color(0.38f, 0.27f, 0.16f), new Color(0.7f, 0.6f, 0.25f)],
+            [
+                new(environmentType.OrangeTree, 6, V), new(environmentType.YellowTree, 6, V), new(environmentType.DeadTree, 4, V),
+                new(environmentType.Autum_DryTree, 3, V), new(environmentType.Autum_FirTree, 4, V), new(environmentType.Autum_WithLeaves, 4, V),
+                new(environmentType.Autum_Stump, 4, O), new(environmentType.Crypt, 3, O), new(environmentType.Coffin, 4, O),
+                new(environmentType.PostSkull, 5, O), new(environmentType.Pillar, 2, O),
+            ],
+            CommonFences, 202),
+        new("Desert", new Color(0.86f, 0.74f, 0.5f), new Color(0.82f, 0.7f, 0.46f), new Color(0.7f, 0.55f, 0.38f), new Color(0.72f, 0.62f, 0.48f),
+            [new Color(0.93f, 0.83f, 0.6f), new Color(0.74f, 0.5f, 0.32f), new Color(0.8f, 0.66f, 0.42f)],
+            [
+                new(environmentType.Cactus, 14, V), new(environmentType.Stone, 8, V), new(environmentType.Autum_PalmTree, 6, V),
+                new(environmentType.Autum_PalmTrunk, 3, O), new(environmentType.DeadTree, 4, V), new(environmentType.Summer_DryTrees, 3, V),
+                new(environmentType.Pond, 2, O), new(environmentType.Pillar, 3, O),
+            ],
+            CommonFences, 303),
+        new("Winter", new Color(0.9f, 0.93f, 0.97f), new Color(0.85f, 0.9f, 0.96f), new Color(0.55f, 0.6f, 0.68f), new Color(0.3f, 0.22f, 0.16f),
+            [new Color(0.72f, 0.84f, 0.95f), new Color(0.78f, 0.8f, 0.82f), new Color(1f, 1f, 1f)],
+            [
+                new(environmentType.Winter_FirTrees, 12, V), new(environmentType.Winter_DryTrees, 5, V), new(environmentType.Winter_WithLeaves, 6, V),
+                new(environmentType.Winter_Stumps, 5, O), new(environmentType.Winter_Stone, 8, V), new(environmentType.Pond, 2, O),
+            ],
+            CommonFences, 404),
+    ];
+}

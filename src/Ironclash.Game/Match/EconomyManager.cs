@@ -1,0 +1,129 @@
+using System.Globalization;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
+using Ironclash.Game.Opponents;
+using Ironclash.Game.Vehicle;
+
+namespace Ironclash.Game.Match;
+
+/// <summary>
+/// The coin balance and the coins of the running match. Each scene has its own manager; the newest is
+/// <see cref="instance"/>. The balance is re-read from the settings store whenever a manager is created,
+/// which is how a purchase in the menu or a match's earnings reach the next scene.
+/// </summary>
+public sealed class EconomyManager : Component
+{
+    public enum SceneOnGoing
+    {
+        MainMenu = 0,
+        Gameplay = 1,
+    }
+
+    /// <summary>Flat reward of the coins advertisement.</summary>
+    public const int RewardedCoinsAmount = 500;
+
+    public static EconomyManager? instance;
+
+    public SceneOnGoing sceneOnGoing;
+    public EconomyData? economyData;
+    public Label? mainMenuCoinTXT;
+    public ScoreManager? scoreManager;
+    public HeatSystem? heatSystem;
+    public int coinsCollected;
+
+    private Action? addCoins;
+
+    private EconomyData Data => economyData ??= GameAssets.Shared.EconomyData;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        var data = Data;
+        // An absent key means first launch: the starting grant is shown but not stored until it first changes.
+        data.coinsAvailable = Engine.Settings.GetInt(ConstantKeys.COINS_AVAIL, data.startingCoins);
+        if (sceneOnGoing == SceneOnGoing.MainMenu) UpdateCoins(data.coinsAvailable);
+    }
+
+    protected override void OnActivated()
+    {
+        if (sceneOnGoing != SceneOnGoing.Gameplay) return;
+        addCoins ??= AddCoins;
+        CarHealth.GameOver.Join(addCoins);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (addCoins != null && sceneOnGoing == SceneOnGoing.Gameplay) CarHealth.GameOver.Leave(addCoins);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public CoinsAvailable CheckForCoins(int coinsNeeded) =>
+        Data.coinsAvailable < coinsNeeded ? CoinsAvailable.NO : CoinsAvailable.YES;
+
+    /// <summary>Spends coins without checking the balance: callers ask <see cref="CheckForCoins"/> first.</summary>
+    public void ReduceCoins(int coinsToReduce)
+    {
+        Data.coinsAvailable -= coinsToReduce;
+        Save();
+        UpdateCoins(Data.coinsAvailable);
+    }
+
+    public void UpdateCoins(int _coins)
+    {
+        if (mainMenuCoinTXT != null) mainMenuCoinTXT.Text = FormatCoins(_coins);
+    }
+
+    /// <summary>Banks the match's coins; the match figure stays for the results screen.</summary>
+    public void AddCoins()
+    {
+        Data.coinsAvailable += coinsCollected;
+        Save();
+    }
+
+    /// <summary>
+    /// Credits one coin pickup at the heat level in force now (not when it dropped) and returns the match total.
+    /// </summary>
+    public int OnCoinsCollect()
+    {
+        coinsCollected += CoinValue(heatSystem?.GetCurrentHeatLevel() ?? 0);
+        return coinsCollected;
+    }
+
+    /// <summary>Pays the match's coins a second time and shows the doubled figure on the results screen.</summary>
+    public void DoubleUpCoins()
+    {
+        coinsCollected *= 2;
+        scoreManager?.UpdateResultCanvas();
+        coinsCollected /= 2;
+        Data.coinsAvailable += coinsCollected;
+        Save();
+    }
+
+    public void RewardedCoins()
+    {
+        Data.coinsAvailable += RewardedCoinsAmount;
+        Save();
+        UpdateCoins(Data.coinsAvailable);
+    }
+
+    public int GetCoinsCollected() => coinsCollected;
+
+    /// <summary>"#,##0" with invariant grouping, as every coin and score label shows numbers.</summary>
+    public static string FormatCoins(int value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
+
+    private int CoinValue(int heatLevel)
+    {
+        var rows = Data.coinsPerCollection;
+        if (rows.Count == 0) return 0;
+        // A heat level beyond the table keeps the top row's value rather than failing the pickup.
+        var index = Math.Clamp(heatLevel, 0, rows.Count - 1);
+        return rows[index].coinsToAdd;
+    }
+
+    private void Save() => Engine.Settings.SetInt(ConstantKeys.COINS_AVAIL, Data.coinsAvailable);
+}
