@@ -49,7 +49,7 @@ public static class EnemyCars
     public sealed class Shared
     {
         public Camera? MainCamera { get; init; }
-        public IHeatLevelSource? Heat { get; init; }
+        public HeatSystem? Heat { get; init; }
         public ObjectTemplate? Explosion { get; init; }
 
         // One mesh per build for the whole pool, made per scene: the renderer frees what a scene left behind.

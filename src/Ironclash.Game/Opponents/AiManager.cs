@@ -9,7 +9,7 @@ namespace Ironclash.Game.Opponents;
 /// Keeps the arena's enemy cars in two pools and puts them into play at fixed spawn points. A destroyed
 /// enemy is replaced at once, so the field never thins out; it only grows when a heat level asks for more.
 /// </summary>
-public sealed class AiManager : Component
+public sealed class AiManager : Component, IEnemySpawner
 {
     /// <summary>Seconds of game time between the scene's first frame and the first enemies.</summary>
     public const float FirstSpawnDelay = 1f;

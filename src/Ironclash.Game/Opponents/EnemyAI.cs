@@ -46,7 +46,7 @@ public sealed class EnemyAI : Component
     internal Rigidbody? aiCarRb;
     internal FollowPlayer followPlayer = FollowPlayer.YES;
     internal CarControlStatus carControlState = CarControlStatus.InControl;
-    internal IHeatLevelSource? heatSystem;
+    internal HeatSystem? heatSystem;
     internal Transform? centerPoint;
     internal Transform? targetCar;
     internal Camera? mainCamera;

@@ -7,6 +7,7 @@ using Ironclash.Engine.UI;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
+using Ironclash.Game.Arena;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Vehicle;
 
@@ -29,12 +30,12 @@ public static class OpponentsSetup
     {
         public required Camera MainCamera { get; init; }
         public required WeaponData WeaponData { get; init; }
-        public IHeatLevelSource? Heat { get; init; }
+        public HeatSystem? Heat { get; init; }
         public IDropSpawner? Drops { get; init; }
         /// <summary>A full-window element of a canvas for the crosshair and the weapon label; a canvas of their own when null.</summary>
         public Transform? Hud { get; init; }
         /// <summary>Half the side of the square floor inside the arena's walls.</summary>
-        public float ArenaHalfSize { get; init; } = ArenaScene.HalfSize;
+        public float ArenaHalfSize { get; init; } = ArenaBuilder.HalfSize;
         public int PoolSize { get; init; } = DefaultPoolSize;
         public int SpawnPointCount { get; init; } = DefaultPoolSize;
         public int ProjectileCount { get; init; } = DefaultProjectileCount;

@@ -150,6 +150,24 @@ public sealed class EnemyAITests : IDisposable
         Assert.True(Vector3.Dot(enemy.aiCarRb.Velocity, enemy.Transform.Forward) > 0f, "driving along its nose again");
     }
 
+    [Theory]
+    [InlineData(0, 6f)]
+    [InlineData(2, 18f)]
+    [InlineData(7, 18f)] // past the table: the top speed, not a failure every step
+    public void Chase_speed_follows_the_heat_level(int level, float expected)
+    {
+        var chase = Spawn(new Vector3(0f, 0f, 900f), turnSpeed: 0f);
+        var heat = new GameObject("Heat").AddComponent<HeatSystem>();
+        heat.currentHeatLevel = level;
+        chase.Enemy.heatSystem = heat;
+        chase.Enemy.carSpeed = [6f, 12f, 18f];
+        chase.Enemy.pickUpSpeed = 1f / GameTestWorld.Step;
+
+        world.Frames(3);
+
+        Near.Speed(expected, chase.Enemy.aiCarRb!.Velocity.Length());
+    }
+
     [Fact]
     public void After_game_over_the_car_stops_and_its_health_bar_freezes()
     {

@@ -16,13 +16,6 @@ public sealed class RecordingDrops : IDropSpawner
     public void SpawItems(Vector3 position) => Positions.Add(position);
 }
 
-public sealed class FixedHeat : IHeatLevelSource
-{
-    public int Level { get; set; }
-
-    public int GetCurrentHeatLevel() => Level;
-}
-
 /// <summary>
 /// A gameplay scene with only the opposition installed: a camera at the origin looking along +Z and the
 /// enemy pool, spawner and weapon, no enemies in play until a test puts them there.
@@ -32,7 +25,7 @@ public sealed class OpponentsRig
     public required OpponentsSetup.Installed Parts { get; init; }
     public required Camera Camera { get; init; }
     public required RecordingDrops Drops { get; init; }
-    public required FixedHeat Heat { get; init; }
+    public required HeatSystem Heat { get; init; }
     public required Weapon Gun { get; init; }
 
     public AiManager Spawner => Parts.Spawner;
@@ -49,7 +42,7 @@ public sealed class OpponentsRig
             camera.FieldOfView = 60f;
             var gun = new Weapon { weaponRankName = "Test Gun", fireRate = fireRate, damage = damage, range = range };
             var drops = new RecordingDrops();
-            var heat = new FixedHeat();
+            var heat = new GameObject("HeatSystem").AddComponent<HeatSystem>();
             var parts = OpponentsSetup.Install(new OpponentsSetup.Options
             {
                 MainCamera = camera,

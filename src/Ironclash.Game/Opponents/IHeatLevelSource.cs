@@ -1,7 +1,0 @@
-namespace Ironclash.Game.Opponents;
-
-/// <summary>The current heat level, 0-based; enemy speeds are indexed by it.</summary>
-public interface IHeatLevelSource
-{
-    int GetCurrentHeatLevel();
-}
