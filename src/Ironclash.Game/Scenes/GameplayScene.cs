@@ -90,7 +90,7 @@ public sealed partial class GameplayScene : SceneDefinition
         manager.resultCoinCountTXT = results.Coins;
         manager.enemiesDestroyedCountTxt = results.Kills;
 
-        EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
+        var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>
