@@ -8,6 +8,7 @@ using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -88,6 +89,8 @@ public sealed partial class GameplayScene : SceneDefinition
         manager.scoreCountTxt = results.Score;
         manager.resultCoinCountTXT = results.Coins;
         manager.enemiesDestroyedCountTxt = results.Kills;
+
+        EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>
