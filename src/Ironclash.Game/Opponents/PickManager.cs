@@ -1,11 +1,61 @@
+using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Events;
+using Ironclash.Engine.Logging;
+using Ironclash.Game.Data;
+using Ironclash.Game.Menus;
+using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Opponents;
 
-/// <summary>Credits picked-up items. The pickup handling itself arrives with the item drops.</summary>
+/// <summary>Applies what a picked-up item gives: health, a full boost, or a coin.</summary>
 public sealed class PickManager : Component
 {
+    /// <summary>Points for each heart or boost pickup.</summary>
+    public const int PowerUpScore = 5;
+
     /// <summary>Raised by an item the moment the player picks it up, before the item hides itself.</summary>
     public static readonly Channel<PickType> ItemPicked = new();
+
+    public SoundData? soundData;
+    public CarHealth? carHealth;
+    public NosSystem? nosSystem;
+    public SoundPlayer? coinAudioSource;
+    public SoundPlayer? powerUpAudioSource;
+
+    private Action<PickType>? onItemPicked;
+
+    protected override void OnActivated()
+    {
+        onItemPicked ??= OnItemPicked;
+        ItemPicked.Join(onItemPicked);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (onItemPicked != null) ItemPicked.Leave(onItemPicked);
+    }
+
+    // Effect first, then its sound, then the score.
+    private void OnItemPicked(PickType type)
+    {
+        Log.Info("Item picked");
+        switch (type)
+        {
+            case PickType.Boost:
+                nosSystem?.GetNos();
+                powerUpAudioSource?.PlayOneShot(soundData?.boostCollectionClip);
+                ScoreManager.AddScore.Raise(PowerUpScore);
+                break;
+            case PickType.Health:
+                carHealth?.AddHealth();
+                powerUpAudioSource?.PlayOneShot(soundData?.healthCollectionClip);
+                ScoreManager.AddScore.Raise(PowerUpScore);
+                break;
+            case PickType.Coins:
+                UiManager.instance?.UpdateCoins();
+                coinAudioSource?.PlayOneShot(soundData?.coinCollectionClip);
+                break;
+        }
+    }
 }

@@ -28,6 +28,9 @@ public sealed partial class GameplayScene
         public Label Score = null!;
         public RenderTextureImage MiniMap = null!;
         public Button Pause = null!;
+
+        /// <summary>The display's full-screen root, for parts laid out against the whole screen.</summary>
+        public Transform Root = null!;
     }
 
     private static CanvasIdentity[] BuildScreens(InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap,
@@ -64,7 +67,7 @@ public sealed partial class GameplayScene
 
     private static GameplayDisplay BuildGameplayDisplay(Transform root, InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap)
     {
-        var display = new GameplayDisplay();
+        var display = new GameplayDisplay { Root = root };
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
         var middle = new Vector2(0.5f, 0.5f);
@@ -117,6 +120,8 @@ public sealed partial class GameplayScene
         var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(700f, 28f), new Vector2(0f, 22f),
             "A/D or arrows steer  -  Esc pauses", 20f, new Color(1f, 1f, 1f, 0.8f));
         hint.RaycastTarget = false;
+        // The snow and desert floors are nearly white: the shadow keeps the hint readable there.
+        hint.GameObject.AddComponent<DropShadow>().Color = new Color(0f, 0f, 0f, 0.8f);
         return display;
     }
 

@@ -8,6 +8,7 @@ using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -87,6 +88,8 @@ public sealed partial class GameplayScene : SceneDefinition
         display.Pause.OnClick.AddListener(manager.OnPuaseBtn);
         gameOver.Connect(manager);
         pause.Connect(manager);
+
+        var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -20,10 +20,13 @@ public sealed class GearSystem : Component
     internal NosSystem? nosSystem;
     internal SoundPlayer? audioSource;
     internal Transform? gearNob;
-    /// <summary>The on-screen switch; found below this object when not set, and remembered from its first change.</summary>
+    /// <summary>
+    /// The on-screen switch. When not set it is looked for below this object, then above the knob (the knob
+    /// rides on the switch), and it is remembered from its first change.
+    /// </summary>
     internal Toggle? gearToggle;
 
-    protected override void OnStart() => gearToggle ??= GetComponentInChildren<Toggle>();
+    protected override void OnStart() => gearToggle ??= GetComponentInChildren<Toggle>() ?? gearNob?.GameObject.GetComponentInParent<Toggle>();
 
     protected override void OnUpdate()
     {

@@ -5,6 +5,7 @@ using Ironclash.Game.Combat;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Garage;
+using Ironclash.Game.Opponents;
 using Ironclash.Game.Tests.Support;
 using Ironclash.Game.Vehicle;
 
@@ -44,9 +45,10 @@ public sealed class WeaponModelTests : IDisposable
         var car = Car(WeaponModel.CurrentScene.GamePlay, out var weapon, carYaw);
         car.EnableWeapon(2, null);
         var model = car.weaponsModel[2];
-        var target = new GameObject("Enemy").Transform;
+        var enemy = new GameObject("Enemy").AddComponent<EnemyAI>();
+        var target = enemy.Transform;
         target.Position = new Vector3(x, y, z);
-        weapon.targetPlacement = target;
+        weapon.targetedEnemy = enemy;
 
         world.Frames(1);
 
@@ -55,7 +57,7 @@ public sealed class WeaponModelTests : IDisposable
         Assert.Equal(MathUtil.HeadingOf(toTarget), MathUtil.HeadingOf(turret.Forward), 2);
         Assert.True(Vector3.Distance(Vector3.UnitY, turret.Up) < 1e-4f, $"turret tilted: up is {turret.Up}");
 
-        weapon.targetPlacement = null;
+        weapon.targetedEnemy = null;
         world.Frames(1);
         Assert.Equal(Quaternion.Identity, turret.LocalRotation);
         Assert.Equal(carYaw, MathUtil.HeadingOf(turret.Forward), 2);

@@ -46,12 +46,12 @@ public sealed class GearAndBoostTests : IDisposable
             boost.mainCamera = camera;
             var gear = new GameObject("Gear").AddComponent<GearSystem>();
             gear.nosSystem = boost;
+            var toggle = new GameObject("Switch").AddComponent<Toggle>();
             var knob = new GameObject("Knob");
+            knob.Transform.SetParent(toggle.Transform, keepWorldPlacement: false);
             knob.Transform.LocalPosition = new Vector3(GearSystem.KnobTravel, 0f, 0f);
             gear.gearNob = knob.Transform;
-            var toggle = new GameObject("Switch").AddComponent<Toggle>();
             toggle.ValueChanged.AddListener(_ => gear.OnGearDown(toggle));
-            gear.gearToggle = toggle;
             rig = new Rig(input, boost, data, controls, toggle, knob.Transform, camera, icon.Transform, onImage);
         });
         return rig!;

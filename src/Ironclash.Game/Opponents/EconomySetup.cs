@@ -1,0 +1,190 @@
+using System.Numerics;
+using Ironclash.Engine.Audio;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Effects;
+using Ironclash.Engine.Physics;
+using Ironclash.Engine.Rendering;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Content;
+using Ironclash.Game.Data;
+using Ironclash.Game.Match;
+using Ironclash.Game.Menus;
+using Ironclash.Game.Opponents.Items;
+using Ironclash.Game.Scenes;
+using Ironclash.Game.Vehicle;
+
+namespace Ironclash.Game.Opponents;
+
+/// <summary>What <see cref="EconomySetup.Install"/> placed, for the scene builder to wire further.</summary>
+public sealed class EconomyParts
+{
+    public required HeatSystem Heat { get; init; }
+    public required ScoreManager Score { get; init; }
+    public required EconomyManager Economy { get; init; }
+    public required ItemBundleSpawner Drops { get; init; }
+    public required PickManager Pickups { get; init; }
+    /// <summary>The level-up effect; the car loader moves it onto the player's car.</summary>
+    public required ParticleEffect LevelUpParticles { get; init; }
+    /// <summary>The "heat increased" badge, when a screen was given to put it on.</summary>
+    public Transform? HeatIncreasedBadge { get; init; }
+}
+
+/// <summary>
+/// Puts heat, score, drops and pickups, and the match's coins into the gameplay scene being built.
+/// </summary>
+public static class EconomySetup
+{
+    /// <summary>Bundles per kind: more drops of a kind than this lying at once are lost.</summary>
+    public const int BundlesPerKind = 3;
+    public const int HeartsPerBundle = 2;
+    public const int BoostsPerBundle = 2;
+    public const int CoinsPerBundle = 7;
+    /// <summary>The pickup volume, wide and tall enough for any car's hull to reach.</summary>
+    public static readonly Vector3 PickupBox = new(1.4f, 2.2f, 1.4f);
+
+    /// <summary>
+    /// Escalation by kills: thresholds rise, each level fields more enemies and pays a bigger bonus.
+    /// Indices run 1 to 7; every per-level table (enemy speed, drop chance, coin value) has rows 0 to 7.
+    /// </summary>
+    public static HeatLevel[] AuthoredHeatLevels() =>
+    [
+        Level("Simmer", 1, threshold: 3, cars: 3, bonus: 100),
+        Level("Hot Pursuit", 2, threshold: 8, cars: 4, bonus: 200),
+        Level("Scorched", 3, threshold: 15, cars: 5, bonus: 350),
+        Level("Blaze", 4, threshold: 25, cars: 6, bonus: 500),
+        Level("Inferno", 5, threshold: 40, cars: 8, bonus: 800),
+        Level("Meltdown", 6, threshold: 60, cars: 10, bonus: 1200),
+        Level("Wildfire", 7, threshold: 85, cars: 10, bonus: 2000),
+    ];
+
+    /// <summary>Drop roll range by heat level 0 to 7: from a 50 % drop chance when calm to about 69 % at the top.</summary>
+    public static int[] AuthoredDropRanges() => [80, 85, 90, 95, 100, 110, 120, 130];
+
+    private static HeatLevel Level(string name, int index, int threshold, int cars, int bonus) => new()
+    {
+        heatLevelName = name,
+        heatLevelIndex = index,
+        carDestoryThreshold = threshold,
+        totalCarsOnField = cars,
+        scoreToAdd = bonus,
+    };
+
+    /// <summary>
+    /// One call from the gameplay-scene builder. The screen manager's coin-credit link is set here;
+    /// <paramref name="hud"/>, when given, receives the heat badge. A scene that already rides a level-up
+    /// effect on the player's car passes it as <paramref name="levelUpParticles"/>; otherwise one is made.
+    /// </summary>
+    public static EconomyParts Install(GameAssets assets, UiManager? uiManager, CarHealth? carHealth, NosSystem? nosSystem,
+        IEnemySpawner? enemies = null, Transform? hud = null, ParticleEffect? levelUpParticles = null)
+    {
+        var levelUp = levelUpParticles ?? NewLevelUpParticles();
+
+        var heat = new GameObject("HeatSystem").AddComponent<HeatSystem>();
+        heat.heatLevels = AuthoredHeatLevels();
+        heat.levelUpParticles = levelUp;
+        heat.aiManager = enemies;
+        heat.uiManager = uiManager;
+        var badge = hud != null ? BuildBadge(hud) : null;
+        heat.heatIncreased = badge;
+
+        var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        score.heatSystem = heat;
+        score.uiManager = uiManager;
+
+        var economy = new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        economy.sceneOnGoing = EconomyManager.SceneOnGoing.Gameplay;
+        economy.economyData = assets.EconomyData;
+        economy.scoreManager = score;
+        economy.heatSystem = heat;
+        score.economyManager = economy;
+        if (uiManager != null) uiManager.economyManager = economy;
+
+        var picksObject = new GameObject("PickManager");
+        var picks = picksObject.AddComponent<PickManager>();
+        picks.soundData = assets.SoundData;
+        picks.carHealth = carHealth;
+        picks.nosSystem = nosSystem;
+        picks.coinAudioSource = picksObject.AddComponent<SoundPlayer>();
+        picks.powerUpAudioSource = picksObject.AddComponent<SoundPlayer>();
+
+        var drops = new GameObject("ItemBundleSpawner").AddComponent<ItemBundleSpawner>();
+        drops.dropType = DropType.RANDOM;
+        drops.itemSpawnPossiblity = AuthoredDropRanges();
+        drops.items =
+        [
+            Pool(drops, ItemDropType.Heart, "Hearts", PickType.Health, HeartsPerBundle, ItemModels.Heart()),
+            Pool(drops, ItemDropType.Boost, "Boosts", PickType.Boost, BoostsPerBundle, ItemModels.BoostCanister()),
+            Pool(drops, ItemDropType.Coins, "Coins", PickType.Coins, CoinsPerBundle, ItemModels.Coin()),
+        ];
+
+        return new EconomyParts
+        {
+            Heat = heat, Score = score, Economy = economy, Drops = drops, Pickups = picks,
+            LevelUpParticles = levelUp, HeatIncreasedBadge = badge,
+        };
+    }
+
+    private static ParticleEffect NewLevelUpParticles()
+    {
+        var effect = new GameObject("LevelUpParticles").AddComponent<ParticleEffect>();
+        ParticlePresets.Sparkle(effect, new Color(1f, 0.55f, 0.1f));
+        effect.BurstCount = 60;
+        effect.ShapeRadius = 1.5f;
+        return effect;
+    }
+
+    private static ItemHolder Pool(ItemBundleSpawner spawner, ItemDropType kind, string label, PickType pickType, int count, Mesh model)
+    {
+        var holder = new ItemHolder { itemType = label };
+        for (var b = 0; b < BundlesPerKind; b++)
+            holder.inActiveItem.Add(Bundle(spawner, kind, label + " " + b, pickType, count, model));
+        return holder;
+    }
+
+    /// <summary>A drop built switched off, waiting in its pool.</summary>
+    public static ItemBundleIdentity Bundle(ItemBundleSpawner? spawner, ItemDropType kind, string name, PickType pickType, int count, Mesh? model)
+    {
+        var root = new GameObject(name, active: false);
+        var bundle = root.AddComponent<ItemBundleIdentity>();
+        bundle.spawner = spawner;
+        bundle.dropType = kind;
+        bundle.phyllotaxisEffect = root.AddComponent<PhyllotaxisEffect>();
+        for (var i = 0; i < count; i++) bundle.pickable.Add(PickableItem(root.Transform, pickType, model).Transform);
+        return bundle;
+    }
+
+    private static Item PickableItem(Transform bundle, PickType pickType, Mesh? model)
+    {
+        var obj = new GameObject(pickType + " item");
+        obj.Transform.SetParent(bundle, keepWorldPlacement: false);
+        var item = obj.AddComponent<Item>();
+        item.pickType = pickType;
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = PickupBox;
+        trigger.Center = new Vector3(0f, PickupBox.Y * 0.5f, 0f);
+        item.mainCollider = trigger;
+
+        var holder = new GameObject("Model");
+        holder.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
+        holder.AddComponent<DropItemAnimation_LT>();
+        item.mainModel = holder.Transform;
+        var visual = new GameObject("Visual");
+        visual.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+        if (model != null) visual.AddComponent<MeshRenderer>().Mesh = model;
+
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
+        if (model != null) shadow.AddComponent<MeshRenderer>().Mesh = ItemModels.Shadow();
+        item.shadow = shadow;
+        return item;
+    }
+
+    private static Transform BuildBadge(Transform hud)
+    {
+        var badge = UiParts.Image("HeatIncreased", hud, new Vector2(0.5f, 0.72f), new Vector2(360f, 64f), Vector2.Zero, new Color(0.85f, 0.25f, 0.05f, 0.9f));
+        UiParts.Label("HeatIncreasedText", badge.Transform, new Vector2(0.5f, 0.5f), new Vector2(360f, 64f), Vector2.Zero, "HEAT INCREASED!", 34f, Color.White).Bold = true;
+        badge.Transform.LocalScale = Vector3.Zero;
+        return badge.Transform;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ironclash.Game.Opponents.Items;
+
+/// <summary>One collectable thing inside a drop.</summary>
+public interface IPickable
+{
+    void OnPick();
+
+    void OnSpawned();
+}
