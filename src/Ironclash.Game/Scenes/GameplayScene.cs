@@ -8,6 +8,7 @@ using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -78,6 +79,8 @@ public sealed partial class GameplayScene : SceneDefinition
         loader.muzzleFlash = effects.MuzzleFlash.GameObject;
         loader.cameraFollowInstance = follow;
         loader.gameplayStartUpInstance = startUp;
+
+        OpponentsSetup.Install(new OpponentsSetup.Options { MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels });
 
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
