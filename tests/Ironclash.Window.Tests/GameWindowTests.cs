@@ -11,8 +11,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
+    private static readonly string[] Maps = ["default", "autum", "desert", "winter"];
+
     [Fact]
-    public void A_scripted_match_drives_the_car_and_draws_a_picture()
+    public void Each_map_is_chosen_from_the_menu_counts_down_in_order_drives_and_draws_a_picture()
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
@@ -25,19 +27,28 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         var work = Directory.CreateTempSubdirectory("ironclash-window-");
         try
         {
-            var shot = Path.Combine(work.FullName, "shot.png");
+            var lines = new List<string> { "wait 1.0", "log-label CountDown" };
+            for (var i = 0; i < Maps.Length; i++)
+            {
+                // The menu's number keys pick the map; Escape in the match comes back to the menu.
+                lines.Add($"press {i + 1}");
+                lines.Add("press Enter");
+                if (i == 0)
+                {
+                    lines.Add("wait 4.6");
+                    lines.Add("log-car");
+                    lines.Add("hold D 1.2");
+                    lines.Add("log-car");
+                }
+                else lines.Add("wait 4.4");
+                lines.Add($"screenshot {Path.Combine(work.FullName, Maps[i] + ".png")}");
+                lines.Add("wait 0.2");
+                lines.Add("press Escape");
+                lines.Add("wait 0.6");
+            }
+            lines.Add("quit");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, string.Join('\n',
-                "wait 1.5",
-                "press Enter",
-                "wait 5",
-                "log-car",
-                "hold D 1.5",
-                "hold A 1.5",
-                "log-car",
-                $"screenshot {shot}",
-                "wait 0.3",
-                "quit"));
+            File.WriteAllText(script, string.Join('\n', lines));
 
             var run = RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);
@@ -45,21 +56,42 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             Assert.True(run.Finished, $"the game did not quit within {Timeout.TotalSeconds} s");
             Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}");
 
+            var countdown = LabelTexts(run.Output, "CountDown");
+            string[] oneMatch = ["3", "2", "1", "<size=100>GO...!!!"];
+            Assert.True(countdown.Count >= oneMatch.Length, $"expected the countdown in the output, saw [{string.Join(", ", countdown)}]");
+            Assert.Equal(oneMatch, countdown.Take(oneMatch.Length));
+
             var positions = CarPositions(run.Output);
             Assert.True(positions.Count >= 2, $"expected two car positions in the output, found {positions.Count}");
             var moved = Vector3.Distance(positions[0], positions[^1]);
             Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
 
-            Assert.True(File.Exists(shot), "no screenshot was written");
-            var png = PngPixels.Read(shot);
-            Assert.True(png.Width >= 320 && png.Height >= 180, $"screenshot is {png.Width}x{png.Height}");
-            var variance = png.LuminanceVariance();
-            Assert.True(variance > 20, $"the screenshot looks blank (grey-level variance {variance:0.0})");
+            foreach (var map in Maps)
+            {
+                var shot = Path.Combine(work.FullName, map + ".png");
+                Assert.True(File.Exists(shot), $"no screenshot was written for {map}");
+                var png = PngPixels.Read(shot);
+                Assert.True(png.Width >= 320 && png.Height >= 180, $"{map} screenshot is {png.Width}x{png.Height}");
+                var variance = png.LuminanceVariance();
+                Assert.True(variance > 20, $"the {map} screenshot looks blank (grey-level variance {variance:0.0})");
+            }
         }
         finally
         {
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    private static List<string> LabelTexts(string text, string name)
+    {
+        var prefix = $"TEST label {name}: ";
+        var list = new List<string>();
+        foreach (var line in text.Split('\n'))
+        {
+            var at = line.IndexOf(prefix, StringComparison.Ordinal);
+            if (at >= 0) list.Add(line[(at + prefix.Length)..].TrimEnd('\r'));
+        }
+        return list;
     }
 
     private static List<Vector3> CarPositions(string text)

@@ -16,6 +16,7 @@ public sealed class TestScriptTests
             click 0.5 0.9
             screenshot /tmp/a.png
             log-car
+            log-label CountDown
             quit
             """);
         Assert.Equal(
@@ -27,6 +28,7 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Click, X: 0.5f, Y: 0.9f),
                 new TestCommand(TestCommandKind.Screenshot, "/tmp/a.png"),
                 new TestCommand(TestCommandKind.LogCar),
+                new TestCommand(TestCommandKind.LogLabel, "CountDown"),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -43,6 +45,7 @@ public sealed class TestScriptTests
     [InlineData("screenshot shot.png")]
     [InlineData("screenshot /tmp/shot.bmp")]
     [InlineData("quit now")]
+    [InlineData("log-label")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

@@ -78,17 +78,17 @@ public static class ParticlePresets
     /// <summary>An exhaust flame blowing backwards out of its point, moving with the car.</summary>
     public static ParticleEffect BoostFlame(ParticleEffect e)
     {
-        Reset(e, 40);
+        Reset(e, 48);
         e.PlayOnActivate = false;
         e.Looping = true;
         e.Duration = 1f;
-        e.EmissionRate = 40f;
+        e.EmissionRate = 55f;
         e.Lifetime = new(0.15f, 0.3f);
         e.StartSpeed = new(4f, 6f);
         e.StartSize = new(0.35f, 0.5f);
         e.EndSize = new(0.05f, 0.1f);
-        e.StartColor = new Color(0.5f, 0.75f, 1f, 1f);
-        e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        e.StartColor = new Color(1f, 0.78f, 0.32f, 1f);
+        e.EndColor = new Color(0.9f, 0.22f, 0.05f, 0f);
         e.Shape = EmitterShape.Cone;
         e.ConeAngle = 8f;
         e.EmitDirection = -Vector3.UnitZ;

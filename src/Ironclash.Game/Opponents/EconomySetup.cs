@@ -71,15 +71,13 @@ public static class EconomySetup
 
     /// <summary>
     /// One call from the gameplay-scene builder. The screen manager's coin-credit link is set here;
-    /// <paramref name="hud"/>, when given, receives the heat badge.
+    /// <paramref name="hud"/>, when given, receives the heat badge. A scene that already rides a level-up
+    /// effect on the player's car passes it as <paramref name="levelUpParticles"/>; otherwise one is made.
     /// </summary>
     public static EconomyParts Install(GameAssets assets, UiManager? uiManager, CarHealth? carHealth, NosSystem? nosSystem,
-        IEnemySpawner? enemies = null, Transform? hud = null)
+        IEnemySpawner? enemies = null, Transform? hud = null, ParticleEffect? levelUpParticles = null)
     {
-        var levelUp = new GameObject("LevelUpParticles").AddComponent<ParticleEffect>();
-        ParticlePresets.Sparkle(levelUp, new Color(1f, 0.55f, 0.1f));
-        levelUp.BurstCount = 60;
-        levelUp.ShapeRadius = 1.5f;
+        var levelUp = levelUpParticles ?? NewLevelUpParticles();
 
         var heat = new GameObject("HeatSystem").AddComponent<HeatSystem>();
         heat.heatLevels = AuthoredHeatLevels();
@@ -124,6 +122,15 @@ public static class EconomySetup
             Heat = heat, Score = score, Economy = economy, Drops = drops, Pickups = picks,
             LevelUpParticles = levelUp, HeatIncreasedBadge = badge,
         };
+    }
+
+    private static ParticleEffect NewLevelUpParticles()
+    {
+        var effect = new GameObject("LevelUpParticles").AddComponent<ParticleEffect>();
+        ParticlePresets.Sparkle(effect, new Color(1f, 0.55f, 0.1f));
+        effect.BurstCount = 60;
+        effect.ShapeRadius = 1.5f;
+        return effect;
     }
 
     private static ItemHolder Pool(ItemBundleSpawner spawner, ItemDropType kind, string label, PickType pickType, int count, Mesh model)

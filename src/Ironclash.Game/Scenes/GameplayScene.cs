@@ -91,6 +91,8 @@ public sealed partial class GameplayScene : SceneDefinition
         manager.scoreCountTxt = results.Score;
         manager.resultCoinCountTXT = results.Coins;
         manager.enemiesDestroyedCountTxt = results.Kills;
+
+        var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -10,6 +10,7 @@ public enum TestCommandKind
     Click,
     Screenshot,
     LogCar,
+    LogLabel,
     Quit,
 }
 
@@ -26,6 +27,7 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// click 0.5 0.9          # pointer to (x, y) as fractions of the window from the top-left, pressed briefly
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
+/// log-label CountDown    # from now on prints "TEST label CountDown: text" whenever that label's text changes
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -87,6 +89,9 @@ public static class TestScript
             case "log-car":
                 Arity(1);
                 return new TestCommand(TestCommandKind.LogCar);
+            case "log-label":
+                Arity(2);
+                return new TestCommand(TestCommandKind.LogLabel, parts[1]);
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

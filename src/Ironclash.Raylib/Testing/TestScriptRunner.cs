@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.UI;
 using Ironclash.Raylib.Input;
 
 namespace Ironclash.Raylib.Testing;
@@ -25,6 +26,9 @@ public sealed class TestScriptRunner
     private Key heldKey = Key.None;
     private bool clicking;
     private bool started;
+
+    /// <summary>Labels watched by name, with the text last printed for each (null: not seen yet).</summary>
+    private readonly List<(string Name, string? Last)> watchedLabels = new();
 
     public TestScriptRunner(List<TestCommand> commands, RaylibInputDevice input, TextWriter? output = null)
     {
@@ -58,6 +62,7 @@ public sealed class TestScriptRunner
             started = true;
             unscaledDelta = 0f;
         }
+        ReportLabels(engine);
         if (remaining > 0f)
         {
             remaining -= unscaledDelta;
@@ -90,6 +95,10 @@ public sealed class TestScriptRunner
                 case TestCommandKind.LogCar:
                     LogCar(engine);
                     break;
+                case TestCommandKind.LogLabel:
+                    watchedLabels.Add((cmd.Text, null));
+                    ReportLabels(engine);
+                    break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
                     break;
@@ -113,6 +122,23 @@ public sealed class TestScriptRunner
             // Release where it was pressed, then give the mouse back.
             input.InjectPointer(input.PointerPosition, false);
             clicking = false;
+        }
+    }
+
+    /// <summary>
+    /// Prints each watched label whose text differs from what was printed last. The label is looked up by name in
+    /// the active scene every frame, so a label of a reloaded scene is followed too; one that is switched off is not read.
+    /// </summary>
+    private void ReportLabels(GameEngine engine)
+    {
+        for (var i = 0; i < watchedLabels.Count; i++)
+        {
+            var (name, last) = watchedLabels[i];
+            var label = engine.Scenes.Active.Find(name)?.GetComponent<Label>();
+            if (label == null || !label.GameObject.ActiveInHierarchy || label.Text == last) continue;
+            watchedLabels[i] = (name, label.Text);
+            output.WriteLine($"TEST label {name}: {label.Text}");
+            output.Flush();
         }
     }
 
