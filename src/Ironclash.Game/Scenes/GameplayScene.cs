@@ -79,6 +79,8 @@ public sealed partial class GameplayScene : SceneDefinition
         loader.cameraFollowInstance = follow;
         loader.gameplayStartUpInstance = startUp;
 
+        OpponentsSetup.Install(new OpponentsSetup.Options { MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels });
+
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
         manager.coinCountTXT = display.Coins;
