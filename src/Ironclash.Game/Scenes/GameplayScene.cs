@@ -80,8 +80,6 @@ public sealed partial class GameplayScene : SceneDefinition
         loader.cameraFollowInstance = follow;
         loader.gameplayStartUpInstance = startUp;
 
-        OpponentsSetup.Install(new OpponentsSetup.Options { MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels });
-
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
         manager.coinCountTXT = display.Coins;
@@ -93,6 +91,11 @@ public sealed partial class GameplayScene : SceneDefinition
         manager.enemiesDestroyedCountTxt = results.Kills;
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
+        OpponentsSetup.Install(new OpponentsSetup.Options
+        {
+            MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
+            Heat = economy.Heat, Drops = economy.Drops,
+        });
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>
