@@ -30,7 +30,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             var lines = new List<string> { "wait 1.0", "log-label CountDown" };
             for (var i = 0; i < Maps.Length; i++)
             {
-                // The menu's number keys pick the map; Escape in the match comes back to the menu.
+                // The menu's number keys pick the map; Escape pauses the match and the pause screen's Home button
+                // (in the middle, 130 of 720 units below the centre) comes back to the menu.
                 lines.Add($"press {i + 1}");
                 lines.Add("press Enter");
                 if (i == 0)
@@ -44,6 +45,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                 lines.Add($"screenshot {Path.Combine(work.FullName, Maps[i] + ".png")}");
                 lines.Add("wait 0.2");
                 lines.Add("press Escape");
+                lines.Add("wait 0.4");
+                lines.Add("click 0.5 0.6806");
                 lines.Add("wait 0.6");
             }
             lines.Add("quit");

@@ -154,7 +154,7 @@ public sealed class WeaponSystem : Component
     }
 
     /// <summary>Stable ascending insertion sort on distance: the set is a handful of cars and this allocates nothing.</summary>
-    internal static void SortByDistance(List<EnemyAI> list)
+    public static void SortByDistance(List<EnemyAI> list)
     {
         for (var i = 1; i < list.Count; i++)
         {

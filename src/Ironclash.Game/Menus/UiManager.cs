@@ -2,7 +2,10 @@ using System.Globalization;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Events;
 using Ironclash.Engine.UI;
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Timing;
 using Ironclash.Game.Match;
+using Ironclash.Game.Platform;
 
 namespace Ironclash.Game.Menus;
 
@@ -18,10 +21,24 @@ public sealed class UiManager : Component
     /// <summary>Raised after time runs again, before the gameplay screen opens.</summary>
     public static readonly Channel GameResume = new();
 
+    public const string CheckingForAds = "checking for available ads";
+
+    /// <summary>How often the menu's watch-ads button asks whether an advertisement is ready, in scaled seconds.</summary>
+    public const float AdsPollInterval = 10f;
+
+    /// <summary>The double-up offer is only worth an advertisement above this many coins.</summary>
+    public const int DoubleUpMinimumCoins = 100;
+
+    /// <summary>Taken from the process-wide gateway when the manager starts.</summary>
+    public AdsManager? adsManager;
+
     public static UiManager? instance;
 
     /// <summary>Every screen of the scene, in the order they are switched.</summary>
     public CanvasIdentity[] canvasIdentity = [];
+
+    /// <summary>The main menu's watch-ads button; the gameplay scene has none.</summary>
+    public Button? mainMenuWatchAdsBtn;
 
     public EconomyManager? economyManager;
 
@@ -30,11 +47,35 @@ public sealed class UiManager : Component
     public Label? deathCountTXT;
     public Label? heatLevelTXT;
     public Label? inGameScoreTXT;
+    public Button? doubleUpBtn;
     public Label? scoreCountTxt;
     public Label? resultCoinCountTXT;
     public Label? enemiesDestroyedCountTxt;
 
+    private Action? checkForInteraction;
+
+    /// <summary>The screen opened last, or null before the scene opened any.</summary>
+    public CanvasName? CurrentCanvas { get; private set; }
+
+    /// <summary>True while the pause screen is up, that is, while the match stands still.</summary>
+    public bool IsPaused => CurrentCanvas == CanvasName.PauseCanvas;
+
     protected override void OnCreated() => instance = this;
+
+    protected override void OnStart()
+    {
+        adsManager = AdsManager.instance;
+        checkForInteraction ??= CheckForInteraction;
+        InvokeRepeating(checkForInteraction, 0f, AdsPollInterval);
+    }
+
+    /// <summary>Keeps the menu's watch-ads button usable only while an advertisement can be shown.</summary>
+    public void CheckForInteraction()
+    {
+        if (mainMenuWatchAdsBtn == null) return;
+        Log.Info(CheckingForAds);
+        mainMenuWatchAdsBtn.Interactable = adsManager?.CanShowRewardedAd() ?? false;
+    }
 
     protected override void OnDestroyed()
     {
@@ -45,6 +86,7 @@ public sealed class UiManager : Component
     /// <summary>Shows every screen carrying <paramref name="name"/> (replaying its entry animation) and hides all others.</summary>
     public void OpenCanvas(CanvasName name)
     {
+        CurrentCanvas = name;
         var screens = canvasIdentity;
         for (var i = 0; i < screens.Length; i++)
         {
@@ -55,8 +97,45 @@ public sealed class UiManager : Component
         }
     }
 
-    /// <summary>Called when the player's car is destroyed, right after the game-over channel.</summary>
-    public void ShowGameOverCanvas() => OpenCanvas(CanvasName.GameOverCanvas);
+    /// <summary>
+    /// Called when the player's car is destroyed, right after the game-over channel (whose listeners have
+    /// filled in the results). The double-up offer is decided here, once: it is removed for a poor match and
+    /// otherwise usable only if an advertisement is ready at this moment.
+    /// </summary>
+    public void ShowGameOverCanvas()
+    {
+        OpenCanvas(CanvasName.GameOverCanvas);
+        if (doubleUpBtn == null) return;
+        var coins = (economyManager ?? EconomyManager.instance)?.GetCoinsCollected() ?? 0;
+        if (coins <= DoubleUpMinimumCoins)
+        {
+            doubleUpBtn.GameObject.SetActive(false);
+            return;
+        }
+        doubleUpBtn.Interactable = adsManager?.CanShowRewardedAd() ?? false;
+    }
+
+    /// <summary>The pause control: the pause screen goes up before time stops, so it is drawn while frozen.</summary>
+    public void OnPuaseBtn()
+    {
+        OpenCanvas(CanvasName.PauseCanvas);
+        if (GamePaused.Count > 0) GamePaused.Raise();
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>The resume control: time runs again before anyone hears of it, then the in-match display returns.</summary>
+    public void OnPlayBtn()
+    {
+        Time.TimeScale = 1f;
+        if (GameResume.Count > 0) GameResume.Raise();
+        OpenCanvas(CanvasName.GameplayCanvas);
+    }
+
+    /// <summary>The double-up control: a rewarded advertisement whose payout doubles the match's coins.</summary>
+    public void watchDoubleUpAdsBtn() => adsManager?.ShowRewardedAdDoubleUp();
+
+    /// <summary>The main menu's add-coins control: a rewarded advertisement paying the fixed coin reward.</summary>
+    public void watchAdsBtn() => adsManager?.ShowRewardedAdUerReward();
 
     /// <summary>
     /// Credits one coin pickup and shows the match's total. This is the only place a pickup is credited,

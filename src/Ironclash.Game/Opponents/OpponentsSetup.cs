@@ -7,6 +7,7 @@ using Ironclash.Engine.UI;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
+using Ironclash.Game.Match;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Vehicle;
@@ -32,6 +33,10 @@ public static class OpponentsSetup
         public required WeaponData WeaponData { get; init; }
         public HeatSystem? Heat { get; init; }
         public IDropSpawner? Drops { get; init; }
+        /// <summary>The scene's muzzle flash, if it already has one; otherwise one is made.</summary>
+        public ParticleEffect? MuzzleFlash { get; init; }
+        /// <summary>The player's cars, whose turrets follow the weapon's target.</summary>
+        public CarModels[] PlayerCars { get; init; } = [];
         /// <summary>A full-window element of a canvas for the crosshair and the weapon label; a canvas of their own when null.</summary>
         public Transform? Hud { get; init; }
         /// <summary>Half the side of the square floor inside the arena's walls.</summary>
@@ -86,8 +91,8 @@ public static class OpponentsSetup
         spawner.spawnPoints = points;
         spawner.inActiveEnemies.AddRange(enemies);
 
-        var muzzle = new GameObject("MuzzleFlash");
-        var flash = ParticlePresets.MuzzleFlash(muzzle.AddComponent<ParticleEffect>());
+        var flash = options.MuzzleFlash ?? ParticlePresets.MuzzleFlash(new GameObject("MuzzleFlash").AddComponent<ParticleEffect>());
+        var muzzle = flash.GameObject;
 
         var weaponObject = new GameObject("WeaponSystem");
         var weapon = weaponObject.AddComponent<WeaponSystem>();
@@ -98,17 +103,18 @@ public static class OpponentsSetup
         weapon.weaponSoundSource = weaponObject.AddComponent<SoundPlayer>();
         for (var i = 0; i < Math.Max(1, options.ProjectileCount); i++) weapon.bulletProjectiles.Add(BuildProjectile(i));
         spawner.weaponSystem = weapon;
+        if (options.Heat != null) options.Heat.aiManager = spawner;
 
-        var hud = options.Hud ?? UiParts.Canvas("WeaponCanvas").Transform;
+        var hud = options.Hud ?? OwnCanvas();
         var crosshair = UiParts.Image("Crosshair", hud, Vector2.Zero, new Vector2(56f, 56f), Vector2.Zero, new Color(1f, 0.2f, 0.15f, 0.9f), Sprites.Ring());
         UiParts.Image("CrosshairDot", crosshair.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 8f), Vector2.Zero, new Color(1f, 0.2f, 0.15f, 0.9f), Sprites.Circle());
         crosshair.GameObject.SetActive(false);
         weapon.crosshair = crosshair.GameObject.GetComponent<RectTransform>();
-        var label = UiParts.Label("WeaponLevel", hud, new Vector2(0f, 1f), new Vector2(360f, 36f), new Vector2(200f, -80f), WeaponSystem.WeaponLabelPrefix, 24f, Color.White);
+        var label = UiParts.Label("WeaponLevel", hud, new Vector2(0f, 1f), new Vector2(360f, 36f), new Vector2(200f, -165f), WeaponSystem.WeaponLabelPrefix, 24f, Color.White);
         label.Alignment = TextAlignment.MiddleLeft;
         weapon.weaponLevelTXT = label;
 
-        return new Installed
+        var installed = new Installed
         {
             Spawner = spawner,
             Weapon = weapon,
@@ -118,6 +124,17 @@ public static class OpponentsSetup
             Crosshair = weapon.crosshair!,
             WeaponLabel = label,
         };
+        foreach (var car in options.PlayerCars)
+            if (car.carControllerInstance != null) installed.ConnectTurrets([car.carControllerInstance]);
+        return installed;
+    }
+
+    private static Transform OwnCanvas()
+    {
+        var canvas = UiParts.Canvas("WeaponCanvas");
+        // Beneath the match's screens, so pause and results cover the crosshair.
+        canvas.GetComponent<Canvas>()!.SortOrder = -1;
+        return canvas.Transform;
     }
 
     /// <summary>Evenly round a circle just inside the walls, clear of the obstacles in the middle, point 0 straight ahead.</summary>

@@ -4,7 +4,9 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.EntryAnimations;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Menus.Screens;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -25,20 +27,15 @@ public sealed partial class GameplayScene
         public Label Heat = null!;
         public Label Score = null!;
         public RenderTextureImage MiniMap = null!;
-    }
+        public Button Pause = null!;
 
-    internal sealed class GameOverDisplay
-    {
-        public Label Score = null!;
-        public Label Coins = null!;
-        public Label Kills = null!;
-        public Button Retry = null!;
-        public Button Home = null!;
-        public Button DoubleUp = null!;
+        /// <summary>The display's full-screen root, for parts laid out against the whole screen.</summary>
+        public Transform Root = null!;
     }
 
     private static CanvasIdentity[] BuildScreens(InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap,
-        SceneManagementScript flow, out Label countDown, out GameplayDisplay display, out GameOverDisplay results)
+        SceneManagementScript flow, out Label countDown, out GameplayDisplay display, out MatchScreens.GameOverScreen gameOver,
+        out MatchScreens.PauseScreen pause)
     {
         // The countdown is no screen of the manager's: it must stay up while "GO" shows over the opening display.
         var countCanvas = UiParts.Canvas("CountDownCanvas");
@@ -49,9 +46,9 @@ public sealed partial class GameplayScene
 
         var gameplay = Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
         display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
-        var gameOver = Screen("GameOverCanvas", CanvasName.GameOverCanvas, sortOrder: 5);
-        results = BuildGameOver(gameOver.Transform, flow);
-        return [gameplay, gameOver];
+        gameOver = MatchScreens.BuildGameOver(flow.OnChangeToRaceScene, flow.OnChangeToMainMenu);
+        pause = MatchScreens.BuildPause(flow.OnChangeToMainMenu);
+        return [gameplay, gameOver.Screen, pause.Screen];
     }
 
     /// <summary>A screen root, hidden until the manager opens it.</summary>
@@ -70,14 +67,19 @@ public sealed partial class GameplayScene
 
     private static GameplayDisplay BuildGameplayDisplay(Transform root, InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap)
     {
-        var display = new GameplayDisplay();
+        var display = new GameplayDisplay { Root = root };
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
+        var middle = new Vector2(0.5f, 0.5f);
+        // Each group sits in a holder centred on it, so the entry animation pops the group in around its own middle.
+        var animation = root.GameObject.AddComponent<Gameplay_LT>();
 
         // Health: the heart beats on every change; the bar's range is the car's full health.
-        var heart = UiParts.Image("Heart", root, topLeft, new Vector2(64f, 64f), new Vector2(56f, -52f), new Color(0.92f, 0.2f, 0.25f), Sprites.Heart());
+        var health = UiParts.Element("HealthHolder", root, topLeft, new Vector2(380f, 70f), new Vector2(212f, -52f)).Transform;
+        animation.healthBar = health.GameObject;
+        var heart = UiParts.Image("Heart", health, middle, new Vector2(64f, 64f), new Vector2(-156f, 0f), new Color(0.92f, 0.2f, 0.25f), Sprites.Heart());
         display.Heart = heart.GameObject;
-        var bar = UiParts.Image("HealthBar", root, topLeft, new Vector2(300f, 26f), new Vector2(250f, -52f), Panel);
+        var bar = UiParts.Image("HealthBar", health, middle, new Vector2(300f, 26f), new Vector2(38f, 0f), Panel);
         var fillArea = UiParts.Element("HealthFillArea", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(292f, 18f));
         display.HealthFill = UiParts.Image("HealthFill", fillArea.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), Vector2.Zero,
             new Color(0.3f, 0.85f, 0.35f), assets.CarData.goodHealthSprite);
@@ -89,25 +91,34 @@ public sealed partial class GameplayScene
         display.HealthBar = slider;
 
         // Counters for the match's coins, kills, heat level and score; their owners fill them in.
-        UiParts.Image("CoinIcon", root, topLeft, new Vector2(40f, 40f), new Vector2(56f, -118f), Gold, Sprites.Coin());
-        display.Coins = Counter("CoinCount", root, topLeft, new Vector2(190f, -118f), "0", TextAlignment.MiddleLeft);
-        display.Kills = Counter("DeathCount", root, new Vector2(0.5f, 1f), new Vector2(-120f, -40f), "000", TextAlignment.MiddleCenter);
-        display.Score = Counter("InGameScore", root, new Vector2(0.5f, 1f), new Vector2(120f, -40f), "0", TextAlignment.MiddleCenter);
-        display.Heat = Counter("HeatLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -82f), "", TextAlignment.MiddleCenter);
+        var coins = UiParts.Element("CoinHolder", root, topLeft, new Vector2(260f, 50f), new Vector2(163f, -118f)).Transform;
+        animation.coinHolder = coins.GameObject;
+        UiParts.Image("CoinIcon", coins, middle, new Vector2(40f, 40f), new Vector2(-107f, 0f), Gold, Sprites.Coin());
+        display.Coins = Counter("CoinCount", coins, middle, new Vector2(27f, 0f), "0", TextAlignment.MiddleLeft);
+        var top = UiParts.Element("TopLayoutHolder", root, new Vector2(0.5f, 1f), new Vector2(440f, 100f), new Vector2(0f, -60f)).Transform;
+        animation.topLayoutHolder = top.GameObject;
+        display.Kills = Counter("DeathCount", top, middle, new Vector2(-120f, 20f), "000", TextAlignment.MiddleCenter);
+        display.Score = Counter("InGameScore", top, middle, new Vector2(120f, 20f), "0", TextAlignment.MiddleCenter);
+        display.Heat = Counter("HeatLevel", top, middle, new Vector2(0f, -22f), "", TextAlignment.MiddleCenter);
         display.Heat.FontSize = 24f;
         display.Heat.Color = Gold;
 
         // The minimap: the top-down camera's picture in a disc; it follows the car, whose marker sits in the middle.
-        UiParts.Image("MiniMapFrame", root, topRight, new Vector2(212f, 212f), new Vector2(-126f, -126f), new Color(0.1f, 0.1f, 0.12f, 0.85f), Sprites.Circle());
-        var mapObject = UiParts.Element("MiniMap", root, topRight, new Vector2(196f, 196f), new Vector2(-126f, -126f)).GameObject;
+        var map = UiParts.Element("MiniMapHolder", root, topRight, new Vector2(212f, 212f), new Vector2(-126f, -126f)).Transform;
+        animation.miniMap = map.GameObject;
+        UiParts.Image("MiniMapFrame", map, middle, new Vector2(212f, 212f), Vector2.Zero, new Color(0.1f, 0.1f, 0.12f, 0.85f), Sprites.Circle());
+        var mapObject = UiParts.Element("MiniMap", map, middle, new Vector2(196f, 196f), Vector2.Zero).GameObject;
         display.MiniMap = mapObject.AddComponent<RenderTextureImage>();
         display.MiniMap.Texture = miniMap;
         display.MiniMap.Circular = true;
         display.MiniMap.RaycastTarget = false;
 
-        BuildDriving(root, input, boost, assets.SoundData);
+        display.Pause = UiParts.Button("PauseButton", root, topRight, new Vector2(72f, 72f), new Vector2(-290f, -52f), Panel, Sprites.Pause());
+        animation.pauseBtn = display.Pause.GameObject;
+
+        BuildDriving(root, input, boost, assets.SoundData, animation);
         var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(700f, 28f), new Vector2(0f, 22f),
-            "A/D or arrows steer  -  Esc returns to the menu", 20f, new Color(1f, 1f, 1f, 0.8f));
+            "A/D or arrows steer  -  Esc pauses", 20f, new Color(1f, 1f, 1f, 0.8f));
         hint.RaycastTarget = false;
         // The snow and desert floors are nearly white: the shadow keeps the hint readable there.
         hint.GameObject.AddComponent<DropShadow>().Color = new Color(0f, 0f, 0f, 0.8f);
@@ -123,7 +134,7 @@ public sealed partial class GameplayScene
         return label;
     }
 
-    private static void BuildDriving(Transform root, InputManager input, NosSystem boost, SoundData sounds)
+    private static void BuildDriving(Transform root, InputManager input, NosSystem boost, SoundData sounds, Gameplay_LT animation)
     {
         var left = UiParts.Button("LeftButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(110f, 110f), Panel, Sprites.ArrowLeft());
         left.PointerDown.AddListener(input.OnLeftBtnDown);
@@ -147,52 +158,22 @@ public sealed partial class GameplayScene
             Gold, Sprites.Knob());
         gear.gearNob = knob.Transform;
         toggle.ValueChanged.AddListener(_ => gear.OnGearDown(toggle));
+        animation.gearBar = track.GameObject;
 
         // Boost controls: a button, the lit icon while burning, and the meter.
         var boostPanel = UiParts.Element("BoostControls", root, new Vector2(1f, 0f), new Vector2(150f, 190f), new Vector2(-370f, 120f));
         boost.mainCanvasGroup = boostPanel.GameObject.AddComponent<VisibilityGroup>();
         var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel);
         boostButton.OnClick.AddListener(boost.BoostBtn);
+        animation.nosBtn = boostButton.GameObject;
         var icon = UiParts.Image("BoostIcon", boostButton.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero, new Color(0.5f, 0.8f, 1f), Sprites.Flame());
         boost.nosMainIcon = icon.Transform;
         var lit = UiParts.Image("BoostOn", icon.Transform, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero, new Color(1f, 0.55f, 0.1f), Sprites.Flame());
         lit.GameObject.SetActive(false);
         boost.onImg = lit.GameObject;
-        UiParts.Image("BoostBarBack", boostPanel.Transform, new Vector2(0.5f, 0f), new Vector2(130f, 16f), new Vector2(0f, 12f), Panel);
-        boost.nosBarImg = UiParts.Image("BoostBar", boostPanel.Transform, new Vector2(0.5f, 0f), new Vector2(126f, 12f), new Vector2(0f, 12f), new Color(0.3f, 0.75f, 1f), Sprites.Solid());
-    }
-
-    private static GameOverDisplay BuildGameOver(Transform root, SceneManagementScript flow)
-    {
-        var display = new GameOverDisplay();
-        var center = new Vector2(0.5f, 0.5f);
-        UiParts.Element("Dim", root, center, Vector2.Zero).Stretch().GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        UiParts.Image("Panel", root, center, new Vector2(620f, 460f), Vector2.Zero, new Color(0.12f, 0.12f, 0.17f, 0.95f));
-        var title = UiParts.Label("Title", root, center, new Vector2(600f, 90f), new Vector2(0f, 160f), "<b>GAME OVER</b>", 64f, new Color(0.95f, 0.3f, 0.2f));
-        title.GameObject.AddComponent<DropShadow>();
-
-        display.Score = Result(root, "Score", 70f);
-        display.Coins = Result(root, "Coins", 20f);
-        display.Kills = Result(root, "Enemies destroyed", -30f);
-
-        display.Retry = UiParts.Button("RetryButton", root, center, new Vector2(220f, 80f), new Vector2(-130f, -150f), new Color(0.85f, 0.3f, 0.15f), caption: "Retry");
-        display.Retry.OnClick.AddListener(flow.OnChangeToRaceScene);
-        display.Home = UiParts.Button("HomeButton", root, center, new Vector2(220f, 80f), new Vector2(130f, -150f), new Color(0.25f, 0.3f, 0.4f), caption: "Home");
-        display.Home.OnClick.AddListener(flow.OnChangeToMainMenu);
-        // Offered only after a rich match, and only when an advertisement is ready; the screen manager decides.
-        display.DoubleUp = UiParts.Button("DoubleUpButton", root, center, new Vector2(220f, 56f), new Vector2(0f, -250f), new Color(0.2f, 0.6f, 0.3f), caption: "Double coins");
-        display.DoubleUp.GameObject.SetActive(false);
-        return display;
-    }
-
-    private static Label Result(Transform root, string caption, float y)
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var name = caption.Replace(" ", "", StringComparison.Ordinal);
-        var label = UiParts.Label(name + "Caption", root, center, new Vector2(260f, 40f), new Vector2(-120f, y), caption, 28f, new Color(0.85f, 0.85f, 0.9f));
-        label.Alignment = TextAlignment.MiddleLeft;
-        var value = UiParts.Label(name + "Value", root, center, new Vector2(200f, 40f), new Vector2(150f, y), "0", 32f, Color.White);
-        value.Alignment = TextAlignment.MiddleRight;
-        return value;
+        var meter = UiParts.Element("BoostMeter", boostPanel.Transform, new Vector2(0.5f, 0f), new Vector2(130f, 16f), new Vector2(0f, 12f)).Transform;
+        animation.nosBar = meter.GameObject;
+        UiParts.Image("BoostBarBack", meter, new Vector2(0.5f, 0.5f), new Vector2(130f, 16f), Vector2.Zero, Panel);
+        boost.nosBarImg = UiParts.Image("BoostBar", meter, new Vector2(0.5f, 0.5f), new Vector2(126f, 12f), Vector2.Zero, new Color(0.3f, 0.75f, 1f), Sprites.Solid());
     }
 }

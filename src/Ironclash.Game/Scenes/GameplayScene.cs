@@ -57,9 +57,8 @@ public sealed partial class GameplayScene : SceneDefinition
         }
 
         var flow = new GameObject("SceneManagement").AddComponent<SceneManagementScript>();
-        flow.escapeGoesHome = true;
 
-        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display, out var results);
+        var screens = BuildScreens(input, boost, assets, arena.MiniMapTexture, flow, out var countDown, out var display, out var gameOver, out var pause);
         BuildHealth(assets, display, effects);
 
         var startUpObject = new GameObject("GameplayStartUp");
@@ -80,17 +79,19 @@ public sealed partial class GameplayScene : SceneDefinition
         loader.cameraFollowInstance = follow;
         loader.gameplayStartUpInstance = startUp;
 
+        OpponentsSetup.Install(new OpponentsSetup.Options { MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels });
+
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
         manager.coinCountTXT = display.Coins;
         manager.deathCountTXT = display.Kills;
         manager.heatLevelTXT = display.Heat;
         manager.inGameScoreTXT = display.Score;
-        manager.scoreCountTxt = results.Score;
-        manager.resultCoinCountTXT = results.Coins;
-        manager.enemiesDestroyedCountTxt = results.Kills;
+        display.Pause.OnClick.AddListener(manager.OnPuaseBtn);
+        gameOver.Connect(manager);
+        pause.Connect(manager);
 
-        EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Heat.Transform.Parent, levelUpParticles: effects.LevelUp);
+        var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -1,22 +1,11 @@
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Input;
 using Ironclash.Engine.Timing;
 
 namespace Ironclash.Game.Scenes;
 
-/// <summary>
-/// The two scene changes the screens' controls are bound to. Escape in a match goes home as well, until the
-/// match has a pause screen of its own.
-/// </summary>
+/// <summary>The two scene changes the screens' controls are bound to.</summary>
 public sealed class SceneManagementScript : Component
 {
-    internal bool escapeGoesHome;
-
-    protected override void OnUpdate()
-    {
-        if (escapeGoesHome && Input.GetKeyDown(Key.Escape)) OnChangeToMainMenu();
-    }
-
     /// <summary>A new match; the time scale is left as it is.</summary>
     public void OnChangeToRaceScene() => Engine.Scenes.LoadScene(GameSetup.ArenaSceneIndex);
 

@@ -127,16 +127,18 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(GameSetup.ArenaSceneIndex, first.BuildIndex);
         Assert.Empty(VisibleScreens());
 
+        world.Seconds(4.1f); // past the start countdown, which would otherwise open the in-match display over the result
         UiManager.instance!.ShowGameOverCanvas();
-        world.Frames(1);
+        world.Seconds(3f); // the buttons pop in at the end of the screen's entrance
         world.Host.Click(Control<Button>("RetryButton"));
         world.Frames(1);
         Assert.Equal(GameSetup.ArenaSceneIndex, Active.BuildIndex);
         Assert.NotSame(first, Active);
         Assert.Empty(VisibleScreens());
 
+        world.Seconds(4.1f);
         UiManager.instance!.ShowGameOverCanvas();
-        world.Frames(1);
+        world.Seconds(3f);
         world.Host.Click(Control<Button>("HomeButton"));
         world.Frames(1);
         Assert.Equal(GameSetup.MenuSceneIndex, Active.BuildIndex);
@@ -165,7 +167,7 @@ public sealed class MatchFlowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_in_a_match_goes_back_to_the_menu()
+    public void Escape_in_a_match_pauses_and_resumes_and_home_from_the_pause_screen_leaves_time_running()
     {
         OpenMenu();
         world.Host.Tap(Key.Enter);
@@ -173,7 +175,17 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(GameSetup.ArenaSceneIndex, Active.BuildIndex);
 
         world.Host.Tap(Key.Escape);
+        Assert.Equal([CanvasName.PauseCanvas], VisibleScreens());
+        Assert.Equal(0f, world.Engine.Clock.TimeScale);
+
+        world.Host.Tap(Key.Escape);
+        Assert.Equal([CanvasName.GameplayCanvas], VisibleScreens());
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
+
+        world.Host.Tap(Key.Escape);
+        world.Host.Click(Control<Button>("PauseHomeButton"));
         world.Frames(1);
         Assert.Equal(GameSetup.MenuSceneIndex, Active.BuildIndex);
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
     }
 }

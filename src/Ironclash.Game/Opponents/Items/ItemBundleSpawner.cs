@@ -7,7 +7,7 @@ namespace Ironclash.Game.Opponents.Items;
 /// Rolls for a drop where an enemy died and takes bundles from, and returns them to, per-kind pools.
 /// The drop chance grows with heat; the kind does not depend on it.
 /// </summary>
-public sealed class ItemBundleSpawner : Component
+public sealed class ItemBundleSpawner : Component, IDropSpawner
 {
     /// <summary>Rolls below this drop nothing, so a range of M gives a (M − 40) / M chance.</summary>
     public const int NoDropBelow = 40;
