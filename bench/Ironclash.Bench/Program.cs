@@ -1,7 +1,7 @@
 using Ironclash.Bench;
 
 // Figures, one a line as "name: value unit". Run with: dotnet run -c Release --project bench/Ironclash.Bench
-// An argument picks benchmarks by name (engine, tween, physics, opponents); none runs them all.
+// An argument picks benchmarks by name (engine, tween, physics, opponents, gameplay); none runs them all.
 var output = Console.Out;
 var only = args.Length > 0 ? new HashSet<string>(args, StringComparer.OrdinalIgnoreCase) : null;
 
@@ -19,3 +19,4 @@ RunIf("engine", EngineBench.Run);
 RunIf("tween", TweenBench.Run);
 RunIf("physics", PhysicsBench.Run);
 RunIf("opponents", OpponentsBench.Run);
+RunIf("gameplay", GameplayBench.Run);

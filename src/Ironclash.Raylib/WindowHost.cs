@@ -90,6 +90,7 @@ public sealed class WindowHost : IHost
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                if (script != null) script.TrianglesLastFrame = renderer.TrianglesDrawn;
                 script?.Update(dt, Engine);
                 if (script?.QuitRequested == true)
                 {

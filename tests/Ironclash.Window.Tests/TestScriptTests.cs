@@ -17,6 +17,9 @@ public sealed class TestScriptTests
             screenshot /tmp/a.png
             log-car
             log-label CountDown
+            frame-cap 0
+            cameras-off
+            measure window.default 5
             quit
             """);
         Assert.Equal(
@@ -29,6 +32,9 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Screenshot, "/tmp/a.png"),
                 new TestCommand(TestCommandKind.LogCar),
                 new TestCommand(TestCommandKind.LogLabel, "CountDown"),
+                new TestCommand(TestCommandKind.FrameCap, Seconds: 0f),
+                new TestCommand(TestCommandKind.CamerasOff),
+                new TestCommand(TestCommandKind.Measure, "window.default", 5f),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -46,6 +52,8 @@ public sealed class TestScriptTests
     [InlineData("screenshot /tmp/shot.bmp")]
     [InlineData("quit now")]
     [InlineData("log-label")]
+    [InlineData("measure 5")]
+    [InlineData("frame-cap -1")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

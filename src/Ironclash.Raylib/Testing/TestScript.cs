@@ -11,6 +11,9 @@ public enum TestCommandKind
     Screenshot,
     LogCar,
     LogLabel,
+    FrameCap,
+    CamerasOff,
+    Measure,
     Quit,
 }
 
@@ -28,6 +31,9 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
 /// log-label CountDown    # from now on prints "TEST label CountDown: text" whenever that label's text changes
+/// frame-cap 0            # frames per second the window aims for; 0 draws as fast as it can
+/// cameras-off            # switches off every camera of the active scene: the interface alone, over the sky
+/// measure gameplay 5     # prints "gameplay.fps: N fps" and "gameplay.triangles: N triangles" for the next 5 s
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -92,6 +98,15 @@ public static class TestScript
             case "log-label":
                 Arity(2);
                 return new TestCommand(TestCommandKind.LogLabel, parts[1]);
+            case "frame-cap":
+                Arity(2);
+                return new TestCommand(TestCommandKind.FrameCap, Seconds: Number(1));
+            case "cameras-off":
+                Arity(1);
+                return new TestCommand(TestCommandKind.CamerasOff);
+            case "measure":
+                Arity(3);
+                return new TestCommand(TestCommandKind.Measure, parts[1], Number(2));
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

@@ -26,6 +26,10 @@ public sealed class TestScriptRunner
     private Key heldKey = Key.None;
     private bool clicking;
     private bool started;
+    private string? measuring;
+    private long measuredFrames;
+    private double measuredSeconds;
+    private long measuredTriangles;
 
     /// <summary>Labels watched by name, with the text last printed for each (null: not seen yet).</summary>
     private readonly List<(string Name, string? Last)> watchedLabels = new();
@@ -51,6 +55,9 @@ public sealed class TestScriptRunner
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Triangles the renderer drew in the frame before this update; the host fills it in for measurements.</summary>
+    public int TrianglesLastFrame { get; set; }
+
     public bool Finished => next >= commands.Count && remaining <= 0f;
 
     /// <summary>Advances the script by one frame of <paramref name="unscaledDelta"/> seconds; call before the engine's frame.</summary>
@@ -63,6 +70,12 @@ public sealed class TestScriptRunner
             unscaledDelta = 0f;
         }
         ReportLabels(engine);
+        if (measuring != null && unscaledDelta > 0f)
+        {
+            measuredFrames++;
+            measuredSeconds += unscaledDelta;
+            measuredTriangles += TrianglesLastFrame;
+        }
         if (remaining > 0f)
         {
             remaining -= unscaledDelta;
@@ -99,6 +112,19 @@ public sealed class TestScriptRunner
                     watchedLabels.Add((cmd.Text, null));
                     ReportLabels(engine);
                     break;
+                case TestCommandKind.FrameCap:
+                    engine.Clock.TargetFrameRate = (int)cmd.Seconds;
+                    break;
+                case TestCommandKind.CamerasOff:
+                    CamerasOff(engine);
+                    break;
+                case TestCommandKind.Measure:
+                    measuring = cmd.Text;
+                    measuredFrames = 0;
+                    measuredSeconds = 0;
+                    measuredTriangles = 0;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
                     break;
@@ -112,6 +138,15 @@ public sealed class TestScriptRunner
     private void EndTimedStep()
     {
         remaining = 0f;
+        if (measuring != null)
+        {
+            var fps = measuredSeconds > 0 ? measuredFrames / measuredSeconds : 0;
+            var triangles = measuredFrames > 0 ? measuredTriangles / measuredFrames : 0;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.fps: {fps:0.0} fps"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.triangles: {triangles} triangles"));
+            output.Flush();
+            measuring = null;
+        }
         if (heldKey != Key.None)
         {
             input.InjectKey(heldKey, false);
@@ -140,6 +175,13 @@ public sealed class TestScriptRunner
             output.WriteLine($"TEST label {name}: {label.Text}");
             output.Flush();
         }
+    }
+
+    private static void CamerasOff(GameEngine engine)
+    {
+        var cameras = new List<Engine.Rendering.Camera>();
+        engine.Scenes.Active.FindComponents(cameras);
+        foreach (var c in cameras) c.Enabled = false;
     }
 
     private void LogCar(GameEngine engine)

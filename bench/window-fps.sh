@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Frames per second of the match in a 1280x720 window under Xvfb, per map, with the frame cap off, and of the
+# same in-match display with every camera off (the interface alone). Prints "name: value unit" lines.
+# Run from the repository root: bench/window-fps.sh
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+maps=(default autum desert winter)
+{
+  echo "wait 1.0"
+  for i in "${!maps[@]}"; do
+    echo "press $((i + 1))"
+    echo "press Enter"
+    echo "wait 4.5"
+    echo "frame-cap 0"
+    echo "measure window.${maps[$i]} 5"
+    if [ "$i" -eq $(( ${#maps[@]} - 1 )) ]; then
+      echo "cameras-off"
+      echo "measure window.display_only 3"
+    fi
+    echo "frame-cap 60"
+    echo "press Escape"
+    echo "wait 0.5"
+  done
+  echo "quit"
+} > "$work/script.txt"
+
+dotnet build -c Release "$root/src/Ironclash.Desktop" -v q -nologo >/dev/null
+IRONCLASH_DATA_DIR="$work" IRONCLASH_TEST_SCRIPT="$work/script.txt" \
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll" 2>/dev/null \
+  | grep -E '^window\.' || { echo "the window run printed no figures" >&2; exit 1; }
