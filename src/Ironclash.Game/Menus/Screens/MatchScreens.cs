@@ -73,7 +73,8 @@ public static class MatchScreens
         dim.Color = new Color(0.02f, 0.02f, 0.05f, 0.62f);
 
         var panel = Panel("Panel", root, new Vector2(520f, 420f), Vector2.Zero, PanelColor).Transform;
-        Image("Accent", panel, new Vector2(520f, 8f), new Vector2(0f, 206f), Gold, Sprites.Solid());
+        // Inset from the rounded corners so the strip does not poke out past them.
+        Image("Accent", panel, new Vector2(440f, 6f), new Vector2(0f, 196f), Gold, Sprites.RoundedRect(16, 16, 3));
         var title = Label("Title", panel, new Vector2(480f, 90f), new Vector2(0f, 130f), PausedTitle, 72f, Color.White, shadow: true);
         title.Bold = true;
         Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
