@@ -79,8 +79,6 @@ public sealed partial class GameplayScene : SceneDefinition
         loader.cameraFollowInstance = follow;
         loader.gameplayStartUpInstance = startUp;
 
-        OpponentsSetup.Install(new OpponentsSetup.Options { MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels });
-
         var manager = new GameObject("UiManager").AddComponent<UiManager>();
         manager.canvasIdentity = screens;
         manager.coinCountTXT = display.Coins;
@@ -92,6 +90,11 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
+        OpponentsSetup.Install(new OpponentsSetup.Options
+        {
+            MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
+            Heat = economy.Heat, Drops = economy.Drops,
+        });
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -56,6 +56,19 @@ public sealed class ArenaEconomyTests : IDisposable
         Assert.True(coins >= perCoin && coins % perCoin == 0, $"coins {coins}");
         Assert.Equal(EconomyManager.FormatCoins(coins), LabelNamed("CoinCount").Text);
 
+        // A destroyed enemy's drop lands where it died.
+        var enemies = Active.FindComponent<AiManager>()!;
+        Assert.NotEmpty(enemies.GetActiveEnemyList());
+        var victim = enemies.GetActiveEnemyList()[0];
+        var diedAt = victim.Transform.Position;
+        drops.SpecificDropType = ItemDropType.Heart;
+        rolls.Draws.Enqueue(99);
+        enemies.RemoveEnemy(victim);
+        var lying = drops.items[(int)ItemDropType.Heart].activeItem;
+        Assert.Single(lying);
+        Assert.Equal(diedAt.X, lying[0].Transform.Position.X, 3);
+        Assert.Equal(diedAt.Z, lying[0].Transform.Position.Z, 3);
+
         CarHealth.GameOver.Raise();
         Assert.Equal(1000 + coins, world.Store.GetInt(ConstantKeys.COINS_AVAIL, -1));
     }

@@ -1,0 +1,81 @@
+using Ironclash.Engine.Core;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Match;
+using Ironclash.Game.Menus;
+using Ironclash.Game.Opponents;
+using Ironclash.Game.Scenes;
+
+namespace Ironclash.Game.Tests.Screens;
+
+public sealed class GameOverScreenTests : IDisposable
+{
+    private readonly MatchRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, false)]
+    [InlineData(101, true)]
+    [InlineData(5000, true)]
+    public void The_double_up_offer_is_removed_up_to_100_coins_and_otherwise_shown_but_unusable_without_an_advertisement(int coins, bool offered)
+    {
+        run.PlayPastCountdown();
+        run.Active.FindComponent<EconomyManager>()!.coinsCollected = coins;
+
+        run.Wreck();
+        run.World.Seconds(4f);
+
+        var offer = run.Control<Button>("DoubleUpButton");
+        Assert.Equal(offered, offer.GameObject.ActiveSelf);
+        // No advertising service on the desktop: the offer is visible but cannot be pressed.
+        if (offered) Assert.False(offer.IsInteractable());
+    }
+
+    [Fact]
+    public void The_results_are_filled_in_when_the_car_is_wrecked_and_come_into_view_after_the_title()
+    {
+        run.PlayPastCountdown();
+        var score = run.Active.FindComponent<ScoreManager>()!;
+        for (var i = 0; i < 23; i++) ScoreManager.AICarDeath.Raise();
+        score.UpdateScore(1234567 - score.scoreCount);
+        run.Active.FindComponent<EconomyManager>()!.coinsCollected = 4321;
+
+        run.Wreck();
+        run.World.Frames(1);
+
+        Assert.Equal([CanvasName.GameOverCanvas], run.VisibleScreens());
+        var results = run.Control<Image>("ResultsPanel").Transform;
+        var texts = (run.Control<Label>("ScoreValue").Text, run.Control<Label>("CoinsValue").Text, run.Control<Label>("KillsValue").Text);
+        Assert.Equal(("1,234,567", "4,321", "23"), texts);
+        Assert.Equal(0f, results.LocalScale.X);
+
+        run.World.Seconds(2f);
+        Assert.Equal(0f, results.LocalScale.X);
+        run.World.Seconds(1f);
+        Assert.Equal(1f, results.LocalScale.X);
+    }
+
+    [Fact]
+    public void Retry_and_home_are_pressable_once_they_have_popped_in_and_lead_to_a_new_match_and_the_menu()
+    {
+        run.PlayPastCountdown();
+        run.Wreck();
+        run.World.Seconds(3.2f);
+        var first = run.Active;
+
+        run.Click("RetryButton");
+        run.World.Frames(1);
+        Assert.Equal(GameSetup.ArenaSceneIndex, run.Active.BuildIndex);
+        Assert.NotSame(first, run.Active);
+        Assert.Empty(run.VisibleScreens());
+
+        run.PlayPastCountdown();
+        run.Wreck();
+        run.World.Seconds(3.2f);
+        run.Click("HomeButton");
+        run.World.Frames(1);
+        Assert.Equal(GameSetup.MenuSceneIndex, run.Active.BuildIndex);
+        Assert.Equal(1f, run.TimeScale);
+    }
+}
