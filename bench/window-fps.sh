@@ -22,6 +22,8 @@ maps=(default autum desert winter)
     fi
     echo "frame-cap 60"
     echo "press Escape"
+    echo "wait 0.3"
+    echo "click 0.5 0.68"
     echo "wait 0.5"
   done
   echo "quit"

@@ -54,6 +54,8 @@ public sealed class TestScriptTests
     [InlineData("log-label")]
     [InlineData("measure 5")]
     [InlineData("frame-cap -1")]
+    [InlineData("resize 100 100")]
+    [InlineData("resize 1024")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

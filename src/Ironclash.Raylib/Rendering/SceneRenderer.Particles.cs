@@ -8,6 +8,28 @@ namespace Ironclash.Raylib.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    private Texture2D particleDisc;
+    private bool particleDiscLoaded;
+
+    /// <summary>A soft white disc that fades to clear at its rim, so particles read as puffs and sparks, not tiles.</summary>
+    private Texture2D ParticleDisc()
+    {
+        if (particleDiscLoaded) return particleDisc;
+        particleDiscLoaded = true;
+        var image = GenImageGradientRadial(32, 32, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        particleDisc = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(particleDisc, TextureFilter.Bilinear);
+        return particleDisc;
+    }
+
+    private void UnloadParticleDisc()
+    {
+        if (!particleDiscLoaded) return;
+        UnloadTexture(particleDisc);
+        particleDiscLoaded = false;
+    }
+
     /// <summary>
     /// Particles as quads facing the camera, all through raylib's immediate batch. They test depth but do not
     /// write it, so overlapping smoke does not punch holes in itself; additive effects (flames) brighten.
@@ -27,6 +49,7 @@ public sealed partial class SceneRenderer
             var fx = effects[i];
             if (fx.ParticleCount == 0 || !fx.IsActiveAndEnabled || !cam.DrawsLayer(fx.GameObject.Layer)) continue;
             if (fx.Additive) BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(ParticleDisc().Id);
             Rlgl.Begin((int)DrawMode.Quads);
             var particles = fx.Particles;
             for (var p = 0; p < particles.Length; p++)
@@ -39,13 +62,14 @@ public sealed partial class SceneRenderer
                 var r = right * half;
                 var u = up * half;
                 var at = part.WorldPosition;
-                Vertex(at - r - u, c);
-                Vertex(at + r - u, c);
-                Vertex(at + r + u, c);
-                Vertex(at - r + u, c);
+                TexturedVertex(at - r - u, 0f, 1f, c);
+                TexturedVertex(at + r - u, 1f, 1f, c);
+                TexturedVertex(at + r + u, 1f, 0f, c);
+                TexturedVertex(at - r + u, 0f, 0f, c);
                 TrianglesDrawn += 2;
             }
             Rlgl.End();
+            Rlgl.SetTexture(0);
             if (fx.Additive)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -55,5 +79,12 @@ public sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void TexturedVertex(Vector3 p, float u, float v, Raylib_cs.Color c)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -125,6 +125,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        UnloadParticleDisc();
         foreach (var h in renderTextures)
         {
             UnloadRenderTexture(h.Gpu);

@@ -14,6 +14,7 @@ public enum TestCommandKind
     FrameCap,
     CamerasOff,
     Measure,
+    Resize,
     Quit,
 }
 
@@ -34,6 +35,7 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// frame-cap 0            # frames per second the window aims for; 0 draws as fast as it can
 /// cameras-off            # switches off every camera of the active scene: the interface alone, over the sky
 /// measure gameplay 5     # prints "gameplay.fps: N fps" and "gameplay.triangles: N triangles" for the next 5 s
+/// resize 1024 768        # sets the window's size in pixels
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -107,6 +109,12 @@ public static class TestScript
             case "measure":
                 Arity(3);
                 return new TestCommand(TestCommandKind.Measure, parts[1], Number(2));
+            case "resize":
+                Arity(3);
+                var w = Number(1);
+                var h = Number(2);
+                if (w < 320 || h < 180 || w > 8192 || h > 8192) Fail("resize takes a width and height from 320x180 to 8192x8192");
+                return new TestCommand(TestCommandKind.Resize, X: w, Y: h);
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

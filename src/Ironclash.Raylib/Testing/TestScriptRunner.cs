@@ -125,6 +125,9 @@ public sealed class TestScriptRunner
                     measuredTriangles = 0;
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
+                case TestCommandKind.Resize:
+                    Raylib_cs.Raylib.SetWindowSize((int)cmd.X, (int)cmd.Y);
+                    break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
                     break;
