@@ -1,79 +1,46 @@
-using System.Numerics;
 using Ironclash.Engine.Core;
 
 namespace Ironclash.Engine.Tweening;
 
 /// <summary>
-/// One running tween: a property of one object moving from its value when the tween begins (after
-/// any delay) to a target, on scaled time. Configure it fluently right after starting it:
+/// A handle to one running tween, for fluent setup right after starting it:
 /// <c>Tweens.ScaleLocal(t, Vector3.One, 0.2f).SetEase(Ease.OutSine).SetDelay(1f).OnComplete(Done)</c>.
-/// A tween whose object is destroyed stops without running its completion action.
+/// Tweens are pooled and their state is reused once they end, so a handle remembers which use of the state it
+/// was given for: once that tween is over, the handle reads as not running and every call on it does nothing,
+/// even after the state has been handed to a new tween. Keeping a handle in a field is therefore safe.
+/// The default handle is a tween that never ran.
 /// </summary>
-public sealed class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    private readonly TweenKind kind;
-    private readonly Transform? target;
-    private readonly Axis axis;
-    private readonly Vector3 toVector;
-    private readonly float toValue;
-    private readonly Action<float>? onUpdate;
-    private readonly object? owner;
-    private readonly Scene? scene;
-    private readonly float duration;
+    private readonly TweenState? state;
+    private readonly int generation;
 
-    private Vector3 fromVector;
-    private float fromValue;
-    private float endValue;
-    private float delayLeft;
-    private float elapsed;
-    private int pingPong;
-    private Ease ease = Ease.Linear;
-    private Action? onComplete;
-    private bool captured;
-    private bool stepped;
-
-    internal Tween(TweenKind kind, Transform? target, Vector3 toVector, float toValue, float duration, Axis axis = Axis.X,
-        float fromValue = 0f, Action<float>? onUpdate = null)
+    internal Tween(TweenState state)
     {
-        this.kind = kind;
-        this.target = target;
-        this.toVector = toVector;
-        this.toValue = toValue;
-        this.duration = duration;
-        this.axis = axis;
-        this.onUpdate = onUpdate;
-        if (kind == TweenKind.Value)
-        {
-            this.fromValue = fromValue;
-            endValue = toValue;
-            captured = true;
-            owner = onUpdate?.Target;
-            // A closure says nothing about who owns it; such a tween ends with the scene it was started in.
-            if (owner is not (Component or GameObject or Transform)) scene = GameEngine.CurrentOrNull?.Scenes.Active;
-        }
-        else Capture();
+        this.state = state;
+        generation = state.Generation;
     }
 
+    private TweenState? Live => state != null && state.Generation == generation ? state : null;
+
     /// <summary>True until the tween finishes, is cancelled or loses its object (also while waiting out its delay).</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => Live is { IsRunning: true };
 
-    /// <summary>The transform this tween moves, or null for a value tween.</summary>
-    public Transform? Target => target;
+    /// <summary>The transform this tween moves; null for a value tween or once the tween is over and recycled.</summary>
+    public Transform? Target => Live?.Target;
 
-    public float Duration => duration;
+    public float Duration => Live?.Duration ?? 0f;
 
     public Tween SetEase(Ease value)
     {
-        ease = value;
+        Live?.SetEase(value);
         return this;
     }
 
     /// <summary>Waits this many scaled seconds first; the start value is read when the wait ends.</summary>
     public Tween SetDelay(float seconds)
     {
-        if (stepped) return this;
-        delayLeft = Math.Max(0f, seconds);
-        if (delayLeft > 0f && kind != TweenKind.Value) captured = false;
+        Live?.SetDelay(seconds);
         return this;
     }
 
@@ -83,146 +50,27 @@ public sealed class Tween
     /// </summary>
     public Tween SetPingPong(int count)
     {
-        pingPong = count < 0 ? -1 : count;
+        Live?.SetPingPong(count);
         return this;
     }
 
     /// <summary>Runs once, after the final value has been applied. Several calls add up.</summary>
     public Tween OnComplete(Action action)
     {
-        onComplete += action;
+        Live?.OnComplete(action);
         return this;
     }
 
     /// <summary>Stops where it is; the completion action does not run.</summary>
-    public void Cancel() => IsRunning = false;
+    public void Cancel() => Live?.Cancel();
 
-    internal bool LostItsObject()
-    {
-        if (target != null) return target.GameObject.IsDestroyed;
-        return owner switch
-        {
-            Component c => c.IsAttached && c.GameObject.IsDestroyed,
-            GameObject g => g.IsDestroyed,
-            Transform t => t.GameObject.IsDestroyed,
-            _ => scene is { IsLive: false },
-        };
-    }
+    public bool Equals(Tween other) => ReferenceEquals(state, other.state) && generation == other.generation;
 
-    /// <summary>Advances by <paramref name="dt"/> scaled seconds. Returns false once the tween is over.</summary>
-    internal bool Step(float dt)
-    {
-        if (!IsRunning) return false;
-        if (LostItsObject())
-        {
-            IsRunning = false;
-            return false;
-        }
-        // Paused: nothing moves, and re-writing the same value would only fight other code.
-        if (dt <= 0f && stepped) return true;
-        stepped = true;
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-        if (delayLeft > 0f)
-        {
-            delayLeft -= dt;
-            if (delayLeft > 0f) return true;
-            dt = -delayLeft;
-            delayLeft = 0f;
-        }
-        if (!captured) Capture();
+    public override int GetHashCode() => HashCode.Combine(state, generation);
 
-        elapsed += dt;
-        var legs = pingPong == 0 ? 1 : 2 * pingPong;
-        if (duration <= 0f || (pingPong >= 0 && elapsed >= duration * legs))
-        {
-            // Land exactly on the end value rather than wherever the curve's float error puts it.
-            Apply(pingPong == 0 || duration <= 0f ? 1f : 0f);
-            IsRunning = false;
-            onComplete?.Invoke();
-            return false;
-        }
-        if (pingPong < 0 && elapsed >= 2f * duration) elapsed %= 2f * duration;
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
-        var progress = elapsed / duration;
-        var leg = (int)progress;
-        var t = progress - leg;
-        // Coming back plays the curve in reverse, so a bounce out is a bounce back in.
-        Apply(Easing.Evaluate(ease, (leg & 1) == 0 ? t : 1f - t));
-        return true;
-    }
-
-    private void Capture()
-    {
-        captured = true;
-        var tr = target!;
-        switch (kind)
-        {
-            case TweenKind.MoveLocal: fromVector = tr.LocalPosition; break;
-            case TweenKind.ScaleLocal: fromVector = tr.LocalScale; break;
-            case TweenKind.MoveLocalX: fromValue = tr.LocalPosition.X; endValue = toValue; break;
-            case TweenKind.MoveLocalY: fromValue = tr.LocalPosition.Y; endValue = toValue; break;
-            case TweenKind.MoveLocalZ: fromValue = tr.LocalPosition.Z; endValue = toValue; break;
-            case TweenKind.RotateLocalAxis:
-                fromValue = AngleOn(tr.LocalEulerAngles, axis);
-                endValue = fromValue + MathUtil.DeltaAngle(fromValue, toValue);
-                break;
-        }
-    }
-
-    /// <summary>Writes the value at eased progress <paramref name="e"/> (1 = the target).</summary>
-    private void Apply(float e)
-    {
-        var value = fromValue + (endValue - fromValue) * e;
-        switch (kind)
-        {
-            case TweenKind.Value:
-                onUpdate?.Invoke(e == 1f ? toValue : value);
-                break;
-            case TweenKind.MoveLocal:
-                target!.LocalPosition = e == 1f ? toVector : Vector3.Lerp(fromVector, toVector, e);
-                break;
-            case TweenKind.ScaleLocal:
-                target!.LocalScale = e == 1f ? toVector : Vector3.Lerp(fromVector, toVector, e);
-                break;
-            case TweenKind.MoveLocalX:
-            case TweenKind.MoveLocalY:
-            case TweenKind.MoveLocalZ:
-            {
-                var p = target!.LocalPosition;
-                if (kind == TweenKind.MoveLocalX) p.X = value;
-                else if (kind == TweenKind.MoveLocalY) p.Y = value;
-                else p.Z = value;
-                target.LocalPosition = p;
-                break;
-            }
-            case TweenKind.RotateLocalAxis:
-            {
-                // The other two angles are read back each time, so code (or another tween) may turn them meanwhile.
-                var angles = target!.LocalEulerAngles;
-                if (axis == Axis.X) angles.X = value;
-                else if (axis == Axis.Y) angles.Y = value;
-                else angles.Z = value;
-                target.LocalEulerAngles = angles;
-                break;
-            }
-        }
-    }
-
-    private static float AngleOn(Vector3 v, Axis axis) => axis switch
-    {
-        Axis.X => v.X,
-        Axis.Y => v.Y,
-        _ => v.Z,
-    };
-}
-
-internal enum TweenKind
-{
-    MoveLocal,
-    MoveLocalX,
-    MoveLocalY,
-    MoveLocalZ,
-    ScaleLocal,
-    RotateLocalAxis,
-    Value,
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 }

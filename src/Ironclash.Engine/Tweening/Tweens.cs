@@ -3,7 +3,7 @@ using Ironclash.Engine.Core;
 
 namespace Ironclash.Engine.Tweening;
 
-/// <summary>Starts tweens on the current engine. Each call returns the <see cref="Tween"/> for fluent setup.</summary>
+/// <summary>Starts tweens on the current engine. Each call returns a <see cref="Tween"/> handle for fluent setup.</summary>
 public static class Tweens
 {
     private static TweenRunner Runner => GameEngine.Current.Tweens;
@@ -27,7 +27,10 @@ public static class Tweens
     public static Tween RotateLocalAxis(Transform transform, Axis axis, float toDegrees, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Runner.Add(new Tween(TweenKind.RotateLocalAxis, transform, Vector3.Zero, toDegrees, duration, axis));
+        var runner = Runner;
+        var state = runner.Rent();
+        state.Begin(TweenKind.RotateLocalAxis, transform, Vector3.Zero, toDegrees, duration, axis);
+        return runner.Add(state);
     }
 
     /// <summary>
@@ -37,7 +40,10 @@ public static class Tweens
     public static Tween Value(float from, float to, float duration, Action<float> onUpdate)
     {
         ArgumentNullException.ThrowIfNull(onUpdate);
-        return Runner.Add(new Tween(TweenKind.Value, null, Vector3.Zero, to, duration, fromValue: from, onUpdate: onUpdate));
+        var runner = Runner;
+        var state = runner.Rent();
+        state.Begin(TweenKind.Value, null, Vector3.Zero, to, duration, fromValue: from, onUpdate: onUpdate);
+        return runner.Add(state);
     }
 
     /// <summary>Stops every tween of <paramref name="transform"/> where it is, without completion actions.</summary>
@@ -48,6 +54,9 @@ public static class Tweens
     private static Tween Start(TweenKind kind, Transform transform, Vector3 toVector, float toValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Runner.Add(new Tween(kind, transform, toVector, toValue, duration));
+        var runner = Runner;
+        var state = runner.Rent();
+        state.Begin(kind, transform, toVector, toValue, duration);
+        return runner.Add(state);
     }
 }

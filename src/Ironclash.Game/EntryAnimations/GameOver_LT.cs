@@ -47,7 +47,7 @@ public sealed class GameOver_LT : Component, iCanvasAnimation
         Grow(gameIMG, 1f, 0.2f)?.SetDelay(2f);
         var title = Grow(overIMG, 1f, 0.4f)?.SetDelay(2f);
         // Without the second title word the chain still has to go on, or the buttons would never appear.
-        if (title != null) title.OnComplete(showResults);
+        if (title is { } titleTween) titleTween.OnComplete(showResults);
         else ShowResults();
     }
 
@@ -55,7 +55,7 @@ public sealed class GameOver_LT : Component, iCanvasAnimation
     {
         showButtons ??= ShowButtons;
         var results = Grow(resultsPanel, 1f, 0.2f);
-        if (results != null) results.OnComplete(showButtons);
+        if (results is { } resultsTween) resultsTween.OnComplete(showButtons);
         else ShowButtons();
     }
 

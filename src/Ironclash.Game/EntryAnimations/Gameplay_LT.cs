@@ -39,7 +39,7 @@ public sealed class Gameplay_LT : Component, iCanvasAnimation
     {
         showRest ??= ShowRest;
         var first = Grow(healthBar, 0.2f);
-        if (first != null) first.OnComplete(showRest);
+        if (first is { } firstTween) firstTween.OnComplete(showRest);
         else ShowRest();
     }
 

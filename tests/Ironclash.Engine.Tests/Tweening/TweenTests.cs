@@ -311,4 +311,79 @@ public class TweenTests
         Assert.True(allocated == 0, $"500 tween updates allocated {allocated} bytes");
         Assert.Equal(600, runner.RunningCount);
     }
+
+    [Fact]
+    public void A_kept_handle_goes_stale_and_cannot_touch_the_tween_that_reuses_its_state()
+    {
+        var t = NewObject();
+        var staleCompletions = 0;
+        var old = Tweens.MoveLocalX(t, 1f, 0.1f).OnComplete(() => staleCompletions++);
+        fx.Step(2);
+        Assert.False(old.IsRunning);
+        Assert.Equal(1, staleCompletions);
+
+        // Only one tween ever ran on this engine, so the next one gets the state the old handle pointed at.
+        var fresh = Tweens.MoveLocalY(t, 5f, 1f);
+        var freshCompletions = 0;
+        fresh.OnComplete(() => freshCompletions++);
+        old.Cancel();
+        old.SetDelay(10f).SetEase(Ease.OutBounce).SetPingPong(-1).OnComplete(() => staleCompletions++);
+
+        Assert.False(old.IsRunning);
+        Assert.Null(old.Target);
+        Assert.NotEqual(old, fresh);
+        Assert.True(fresh.IsRunning);
+        fx.Step(5);
+        Near(2.5f, t.LocalPosition.Y, "the new tween, linear and undelayed, half way");
+        fx.Step(5);
+        Assert.Equal(5f, t.LocalPosition.Y);
+        Assert.Equal(1, freshCompletions);
+        Assert.Equal(1, staleCompletions);
+        Assert.False(default(Tween).IsRunning);
+    }
+
+    /// <summary>A body that hops and rocks through chained tweens, its completion handlers made once.</summary>
+    private sealed class Bouncer
+    {
+        private readonly Transform body;
+        private readonly Action fall, secondPitch, lastPitch, done;
+        public int Finished;
+
+        public Bouncer(Transform body)
+        {
+            this.body = body;
+            fall = () => Tweens.MoveLocalY(body, 0f, 0.3f).SetEase(Ease.OutBounce);
+            secondPitch = () => Tweens.RotateLocalAxis(body, Axis.X, 6f, 0.2f).SetEase(Ease.InOutSine).OnComplete(lastPitch!);
+            lastPitch = () => Tweens.RotateLocalAxis(body, Axis.X, 0f, 0.2f).SetEase(Ease.OutBounce).OnComplete(done!);
+            done = () => Finished++;
+        }
+
+        public void Crash()
+        {
+            Tweens.MoveLocalY(body, 1f, 0.2f).OnComplete(fall);
+            Tweens.RotateLocalAxis(body, Axis.X, -8f, 0.2f).SetEase(Ease.OutBounce).OnComplete(secondPitch);
+            Tweens.MoveLocalZ(body, 0.5f, 0.2f).SetPingPong(1);
+        }
+    }
+
+    [Fact]
+    public void A_chained_crash_bounce_allocates_nothing_once_the_pool_has_grown()
+    {
+        var bouncer = new Bouncer(NewObject());
+        var runner = fx.Engine.Tweens;
+        void CrashAndSettle()
+        {
+            bouncer.Crash();
+            for (var i = 0; i < 60; i++) runner.Update(0.02f);
+        }
+        CrashAndSettle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) CrashAndSettle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"20 crash bounces allocated {allocated} bytes");
+        Assert.Equal(21, bouncer.Finished);
+        Assert.Equal(0, runner.RunningCount);
+    }
 }
