@@ -118,7 +118,7 @@ public sealed partial class GameplayScene
 
         BuildDriving(root, input, boost, assets.SoundData, animation);
         var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(700f, 28f), new Vector2(0f, 22f),
-            "A/D or arrows steer  -  Esc pauses", 20f, new Color(1f, 1f, 1f, 0.8f));
+            "A/D or arrows steer  -  Space boost  -  R gear  -  Esc pauses", 20f, new Color(1f, 1f, 1f, 0.8f));
         hint.RaycastTarget = false;
         // The snow and desert floors are nearly white: the shadow keeps the hint readable there.
         hint.GameObject.AddComponent<DropShadow>().Color = new Color(0f, 0f, 0f, 0.8f);
