@@ -94,6 +94,8 @@ public sealed partial class GameplayScene : SceneDefinition
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
             Heat = economy.Heat, Drops = economy.Drops,
+            // In the in-match display, so the crosshair and weapon name go away with it under the pause and results screens.
+            Hud = display.Root,
         });
     }
 
