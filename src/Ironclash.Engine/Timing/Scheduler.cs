@@ -13,6 +13,8 @@ public sealed class Scheduler
     private readonly List<Routine> routineSnapshot = new();
     private readonly List<DelayedCall> delays = new();
     private readonly List<DelayedCall> delaySnapshot = new();
+    private readonly Stack<DelayedCall> delayPool = new();
+    private bool updating;
     private readonly GameClock clock;
 
     /// <summary>
@@ -52,7 +54,14 @@ public sealed class Scheduler
 
     internal void Delay(Component owner, Action action, float delay, float interval)
     {
-        delays.Add(new DelayedCall { Owner = owner, Action = action, Due = clock.Time + Math.Max(0f, delay), Interval = interval, Alive = true });
+        // Entries are pooled: a car's ad timer or a dropped item's lifetime is started again and again in a match.
+        var d = delayPool.TryPop(out var pooled) ? pooled : new DelayedCall();
+        d.Owner = owner;
+        d.Action = action;
+        d.Due = clock.Time + Math.Max(0f, delay);
+        d.Interval = interval;
+        d.Alive = true;
+        delays.Add(d);
     }
 
     internal void CancelDelays(Component owner, Action? action)
@@ -93,22 +102,54 @@ public sealed class Scheduler
 
         delaySnapshot.Clear();
         delaySnapshot.AddRange(delays);
-        for (var i = 0; i < delaySnapshot.Count; i++)
+        updating = true;
+        try
         {
-            var d = delaySnapshot[i];
-            if (!d.Alive || clock.Time + WakeTolerance < d.Due) continue;
-            if (d.Interval > 0f) d.Due += d.Interval;
-            else d.Alive = false;
-            if (d.Owner.IsAttached && !d.Owner.GameObject.IsDestroyed) d.Action();
-            else d.Alive = false;
+            for (var i = 0; i < delaySnapshot.Count; i++)
+            {
+                var d = delaySnapshot[i];
+                if (!d.Alive || clock.Time + WakeTolerance < d.Due) continue;
+                if (d.Interval > 0f) d.Due += d.Interval;
+                else d.Alive = false;
+                if (d.Owner.IsAttached && !d.Owner.GameObject.IsDestroyed) d.Action();
+                else d.Alive = false;
+            }
         }
-        delays.RemoveAll(static d => !d.Alive);
+        finally
+        {
+            updating = false;
+            RecycleDeadDelays();
+        }
     }
 
     internal void Clear()
     {
         routines.Clear();
-        delays.Clear();
+        for (var i = 0; i < delays.Count; i++) delays[i].Alive = false;
+        if (!updating) RecycleDeadDelays();
+    }
+
+    /// <summary>
+    /// Drops finished calls, keeping the order of the rest, and pools them. Only outside the pass over the
+    /// snapshot: an entry reused while the snapshot still holds it would run as the call it used to be.
+    /// </summary>
+    private void RecycleDeadDelays()
+    {
+        var kept = 0;
+        for (var i = 0; i < delays.Count; i++)
+        {
+            var d = delays[i];
+            if (d.Alive)
+            {
+                delays[kept++] = d;
+                continue;
+            }
+            d.Owner = null!;
+            d.Action = null!;
+            delayPool.Push(d);
+        }
+        delays.RemoveRange(kept, delays.Count - kept);
+        delaySnapshot.Clear();
     }
 
     private void Advance(Routine r)

@@ -184,6 +184,64 @@ public class SchedulerTests
         Assert.Equal(["pong 0.25"], w.Calls);
         Assert.Equal(0, fx.Engine.Scheduler.DelayedCallCount);
     }
+
+    /// <summary>Re-arms itself from its own call, and has a second timer that is reset again and again.</summary>
+    private sealed class Rearmer : Component
+    {
+        public int Fired;
+        public int Timeouts;
+        private Action fire = null!;
+        private Action timeout = null!;
+
+        protected override void OnCreated()
+        {
+            fire = Fire;
+            timeout = () => Timeouts++;
+        }
+
+        public void Arm() => Invoke(fire, 0.25f);
+
+        public void ResetTimeout()
+        {
+            CancelInvoke(timeout);
+            Invoke(timeout, 0.5f);
+        }
+
+        private void Fire()
+        {
+            Fired++;
+            Arm();
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_started_again_and_again_reuse_their_entries()
+    {
+        Rearmer r = null!;
+        fx.Load(_ => r = new GameObject("r").AddComponent<Rearmer>());
+        r.Arm();
+        for (var i = 0; i < 8; i++)
+        {
+            r.ResetTimeout();
+            fx.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 80; i++)
+        {
+            r.ResetTimeout();
+            fx.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"80 frames of re-armed calls allocated {allocated} bytes");
+        // 11 s at one call per quarter second; the timeout, pushed back every frame, never came due.
+        Assert.Equal(44, r.Fired);
+        Assert.Equal(0, r.Timeouts);
+        fx.Step(4);
+        Assert.Equal(1, r.Timeouts);
+        Assert.Equal(1, fx.Engine.Scheduler.DelayedCallCount);
+    }
 }
 
 public class SchedulerRoundingTests
