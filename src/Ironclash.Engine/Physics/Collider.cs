@@ -28,6 +28,14 @@ public abstract class Collider : Component
     /// <summary>The static body this collider owns when no <see cref="Rigidbody"/> is above it.</summary>
     internal RigidBody? StaticBody;
 
+    /// <summary>The last shape built; attached again when the box and its placement are still the same.</summary>
+    internal ColliderShape? SpareShape;
+
+    /// <summary>The emptied static body of a switched-off collider, kept for its next activation, and its world.</summary>
+    internal RigidBody? ParkedStaticBody;
+
+    internal PhysicsWorld? ParkedIn;
+
     /// <summary>Size, centre or trigger flag changed: the shape has to be built again.</summary>
     internal bool NeedsRebuild;
 
@@ -66,6 +74,8 @@ public abstract class Collider : Component
 
     protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Physics.RemoveCollider(this);
 
+    protected override void OnDestroyed() => ParkedIn?.DiscardParked(this);
+
     /// <summary>
     /// Builds the shape, posed relative to the body origin given by <paramref name="bodyPosition"/> and
     /// <paramref name="bodyRotation"/>. Scale comes from the transform chain, as the drawn mesh does.
@@ -77,15 +87,31 @@ public abstract class Collider : Component
         var scaled = Vector3.Abs(size * scale);
         // Jitter cannot compute mass for a flat box; keep a sliver of thickness.
         scaled = Vector3.Max(scaled, new Vector3(1e-3f));
-        var box = new BoxShape(scaled.X, scaled.Y, scaled.Z);
 
         var invBody = Quaternion.Inverse(bodyRotation);
         var relRotation = Quaternion.Normalize(invBody * Transform.Rotation);
         var relPosition = Vector3.Transform(Transform.Position - bodyPosition, invBody);
         var offset = relPosition + Vector3.Transform(center * scale, relRotation);
 
-        var j = offset.ToJ();
-        var m = JMatrix.CreateFromQuaternion(relRotation.ToJ());
-        return new ColliderShape(this, box, j, m);
+        if (SpareShape is { RigidBody: null } spare && spare.IsTrigger == IsTrigger && SamePlacement(spare, scaled, offset, relRotation))
+            return spare;
+        var shape = new ColliderShape(this, new BoxShape(scaled.X, scaled.Y, scaled.Z), scaled, offset, relRotation);
+        SpareShape = shape;
+        return shape;
+    }
+
+    // The placement is worked out from world poses, so a car switched on somewhere else gets the same box back
+    // only within float error; differences this small cannot be seen or felt.
+    private const float PlacementTolerance = 1e-4f;
+
+    private static bool SamePlacement(ColliderShape shape, Vector3 size, Vector3 offset, Quaternion rotation) =>
+        Near(shape.Size, size) && Near(shape.Offset, offset) &&
+        MathF.Abs(Quaternion.Dot(shape.Rotation, rotation)) > 1f - 1e-6f;
+
+    private static bool Near(Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Abs(a - b);
+        var m = Vector3.Abs(b);
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z)) <= PlacementTolerance * MathF.Max(1f, MathF.Max(m.X, MathF.Max(m.Y, m.Z)));
     }
 }

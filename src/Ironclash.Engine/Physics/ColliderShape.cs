@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -6,12 +7,20 @@ namespace Ironclash.Engine.Physics;
 /// <summary>
 /// The Jitter shape behind one <see cref="Collider"/>: a box placed inside its body, carrying the
 /// collider so contacts, trigger overlaps and ray hits can be traced back to game objects.
-/// A new shape is made whenever the collider is (re)attached; shapes are never shared or reused.
+/// A collider keeps its last shape and attaches it again when it comes back with the same box and placement
+/// (a pooled car switched on again), so re-activation builds nothing; shapes are never shared between colliders.
 /// </summary>
-internal sealed class ColliderShape(Collider collider, BoxShape box, in JVector offset, in JMatrix rotation)
-    : TransformedShape(box, offset, rotation)
+internal sealed class ColliderShape(Collider collider, BoxShape box, Vector3 size, Vector3 offset, Quaternion rotation)
+    : TransformedShape(box, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()))
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>The scaled box size and the placement inside its body this shape was built with.</summary>
+    public Vector3 Size { get; } = size;
+
+    public Vector3 Offset { get; } = offset;
+
+    public Quaternion Rotation { get; } = rotation;
 
     /// <summary>Fixed when the shape is built; changing <see cref="Physics.Collider.IsTrigger"/> rebuilds the shape.</summary>
     public bool IsTrigger { get; } = collider.IsTrigger;

@@ -68,6 +68,9 @@ public sealed partial class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Bodies in the Jitter world, kept ones of switched-off objects included.</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
     // ---- registration (activation hooks) ---------------------------------------------------------
 
     internal void AddBody(Rigidbody rb)
@@ -84,17 +87,34 @@ public sealed partial class PhysicsWorld
         var body = rb.Body;
         if (body == null) return;
         bodies.Remove(rb);
-        // Removing the body takes its shapes with it; the colliders look for a new home at the next resolve.
+        // The colliders leave the body (and look for a new home at the next resolve); the empty body is kept.
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Owner != rb || c.Shape == null) continue;
+            body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             ForgetShape(c);
         }
         body.BeginCollide -= beginCollide;
-        world.Remove(body);
-        rb.ReleaseBody();
+        // Static: no integration, no velocity, asleep, until the component comes back.
+        body.MotionType = MotionType.Static;
+        rb.ParkBody();
         structureDirty = true;
+    }
+
+    /// <summary>A destroyed component's kept body leaves the world for good.</summary>
+    internal void DiscardParked(Rigidbody rb)
+    {
+        if (rb.ParkedBody is { } body) world.Remove(body);
+        rb.ForgetParkedBody();
+    }
+
+    internal void DiscardParked(Collider c)
+    {
+        if (c.ParkedStaticBody is { } body) world.Remove(body);
+        c.ParkedStaticBody = null;
+        c.ParkedIn = null;
+        c.SpareShape = null;
     }
 
     internal void AddCollider(Collider c)
@@ -167,10 +187,16 @@ public sealed partial class PhysicsWorld
             var position = t.Position;
             var rotation = t.Rotation;
             shape = c.BuildShape(position, rotation);
-            var body = world.CreateRigidBody();
-            body.Tag = c;
-            body.Friction = 0f;
-            body.Restitution = 0f;
+            var body = c.ParkedIn == this ? c.ParkedStaticBody : null;
+            c.ParkedStaticBody = null;
+            c.ParkedIn = null;
+            if (body == null)
+            {
+                body = world.CreateRigidBody();
+                body.Tag = c;
+                body.Friction = 0f;
+                body.Restitution = 0f;
+            }
             body.Position = position.ToJ();
             body.Orientation = rotation.ToJ();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -196,9 +222,12 @@ public sealed partial class PhysicsWorld
             owner.ShapesChanged = true;
             structureDirty = true;
         }
-        else if (c.StaticBody != null)
+        else if (c.StaticBody is { } staticBody)
         {
-            world.Remove(c.StaticBody);
+            // Kept, emptied, for the collider's next activation: a removed Jitter body cannot come back.
+            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.ParkedStaticBody = staticBody;
+            c.ParkedIn = this;
             staticColliders.Remove(c);
         }
         ForgetShape(c);

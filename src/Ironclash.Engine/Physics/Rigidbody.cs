@@ -19,8 +19,14 @@ public sealed class Rigidbody : Component
     private bool useGravity;
     private bool lockRotation = true;
 
-    /// <summary>The Jitter body while the component is active. A removed Jitter body is dead for good, so each activation makes a new one.</summary>
+    /// <summary>The Jitter body while the component is active.</summary>
     internal RigidBody? Body;
+
+    /// <summary>
+    /// The body while the component is switched off: emptied of its shapes and made static, but kept in the
+    /// world, because a removed Jitter body is dead for good and pooled cars are switched off and on all match long.
+    /// </summary>
+    internal RigidBody? ParkedBody;
 
     // Keeps the owning world alive while this component can still reach its body: the world frees
     // Jitter's native memory when collected, and a stale component kept by a static list must not read freed memory.
@@ -138,16 +144,24 @@ public sealed class Rigidbody : Component
 
     protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Physics.RemoveBody(this);
 
+    protected override void OnDestroyed() => World?.DiscardParked(this);
+
     internal void CreateBody(PhysicsWorld owner, Jitter2.World jitterWorld)
     {
+        var body = ParkedBody;
+        ParkedBody = null;
+        if (body == null || World != owner)
+        {
+            body = jitterWorld.CreateRigidBody();
+            body.Tag = this;
+            // Cars have their velocity set every step; friction would only drag them along walls and each other.
+            body.Friction = 0f;
+            body.Restitution = 0f;
+            // Code owns the speed: a body set to 10 m/s covers 10 m per second, not a little less.
+            body.Damping = (0f, body.Damping.Item2);
+        }
         World = owner;
-        var body = jitterWorld.CreateRigidBody();
-        body.Tag = this;
-        // Cars have their velocity set every step; friction would only drag them along walls and each other.
-        body.Friction = 0f;
-        body.Restitution = 0f;
-        // Code owns the speed: a body set to 10 m/s covers 10 m per second, not a little less.
-        body.Damping = (0f, body.Damping.Item2);
+        hasMoveTarget = false;
         Body = body;
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
@@ -155,11 +169,20 @@ public sealed class Rigidbody : Component
         body.Orientation = SyncedRotation.ToJ();
         ApplySettings();
         if (kind != BodyKind.Static) body.Velocity = (IsPlanar ? velocity with { Y = 0f } : velocity).ToJ();
+        // A parked body was put to sleep with its switch to static; it must move from the very next step.
+        if (kind != BodyKind.Static) body.SetActivationState(true);
     }
 
-    internal void ReleaseBody()
+    /// <summary>Keeps the emptied body for the next activation; <see cref="World"/> stays set so it can be discarded.</summary>
+    internal void ParkBody()
     {
+        ParkedBody = Body;
         Body = null;
+    }
+
+    internal void ForgetParkedBody()
+    {
+        ParkedBody = null;
         World = null;
     }
 

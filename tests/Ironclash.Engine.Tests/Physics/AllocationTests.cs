@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironclash.Engine.Core;
 using Ironclash.Engine.Physics;
 
 namespace Ironclash.Engine.Tests.Physics;
@@ -40,5 +41,52 @@ public class AllocationTests
         Assert.True(allocated == 0, $"300 steady steps allocated {allocated} bytes");
         Assert.True(Rec.Of(bumper).Contacts.Count >= 25, $"only {Rec.Of(bumper).Contacts.Count} contact begins: the bumper should hit the wall every cycle");
         Assert.True(Rec.Of(prober).Triggers.Count >= 25, $"only {Rec.Of(prober).Triggers.Count} trigger enters: the prober should re-enter every cycle");
+    }
+
+    [Fact]
+    public void Switching_cars_walls_and_triggers_off_and_on_allocates_nothing_once_each_has_been_on()
+    {
+        var s = new PhysicsScene();
+        var wall = s.Wall(new Vector3(0f, 0.5f, 10f), new Vector3(30f, 3f, 1f));
+        var zone = s.Wall(new Vector3(0f, 0.5f, 5f), new Vector3(30f, 3f, 2f), trigger: true);
+        var car = s.Car(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 0f, 10f));
+        // A second box on a turned child, as car models have: its placement inside the body is worked out from world poses.
+        var bumper = new GameObject("Bumper");
+        bumper.Transform.SetParent(car.Transform);
+        bumper.Transform.LocalPosition = new Vector3(0.3f, 0f, 2.2f);
+        bumper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.5f, 0.4f);
+        var body = car.GetComponent<Rigidbody>()!;
+        var contactsBefore = 0;
+        var triggersBefore = 0;
+
+        void Cycle(int n)
+        {
+            car.SetActive(false);
+            wall.SetActive(false);
+            zone.SetActive(false);
+            s.Step(3);
+            wall.SetActive(true);
+            zone.SetActive(true);
+            car.SetActive(true);
+            // Somewhere else each time, turned a little, so the car comes back at a pose it never had.
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (n % 7 - 3) * 0.01f);
+            body.Teleport(new Vector3(n % 9 - 4f, 0.5f, 0f));
+            s.Step(80);
+            // Messages built only on failure: a formatted one per cycle would be counted as the physics' allocation.
+            if (Rec.Of(car).Contacts.Count <= contactsBefore) Assert.Fail($"cycle {n}: the car switched back on never hit the wall");
+            if (Rec.Of(car).Triggers.Count <= triggersBefore) Assert.Fail($"cycle {n}: the car switched back on never entered the zone");
+            if (car.Transform.Position.Z is < 6f or > 8f) Assert.Fail($"cycle {n}: the car went through the wall to {car.Transform.Position}");
+            contactsBefore = Rec.Of(car).Contacts.Count;
+            triggersBefore = Rec.Of(car).Triggers.Count;
+        }
+
+        for (var i = 0; i < 3; i++) Cycle(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 3; i < 23; i++) Cycle(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"20 off-and-on cycles allocated {allocated} bytes");
+        Assert.Equal(1, s.World.BodyCount);
     }
 }

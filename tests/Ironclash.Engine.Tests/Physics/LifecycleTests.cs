@@ -114,6 +114,32 @@ public class TriggerAndLifecycleTests
     }
 
     [Fact]
+    public void Bodies_kept_for_switched_off_objects_leave_the_world_with_them()
+    {
+        var s = new PhysicsScene();
+        var empty = s.World.JitterBodyCount;
+        var wall = s.Wall(new Vector3(0f, 0.5f, 10f), new Vector3(20f, 3f, 1f));
+        var car = s.Car(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 0f, 10f));
+        s.Step();
+        Assert.Equal(empty + 2, s.World.JitterBodyCount);
+
+        car.SetActive(false);
+        wall.SetActive(false);
+        s.Step();
+        car.SetActive(true);
+        wall.SetActive(true);
+        s.Step();
+        Assert.Equal(empty + 2, s.World.JitterBodyCount);
+
+        car.SetActive(false);
+        wall.SetActive(false);
+        Component.Destroy(car);
+        Component.Destroy(wall);
+        s.Step();
+        Assert.Equal(empty, s.World.JitterBodyCount);
+    }
+
+    [Fact]
     public void Disabled_component_on_the_body_hears_nothing_while_its_siblings_do()
     {
         var s = new PhysicsScene();
