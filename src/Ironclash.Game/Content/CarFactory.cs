@@ -166,7 +166,8 @@ public static class CarFactory
         wheels.wheelIdentities.Add(identity);
     }
 
-    private static List<ParticleEffect> ImpactPool(string name, int count)
+    /// <summary>A pool of world-placed spark effects for a car's crashes, used in rotation.</summary>
+    internal static List<ParticleEffect> ImpactPool(string name, int count)
     {
         var pool = new List<ParticleEffect>(count);
         for (var i = 0; i < count; i++)

@@ -104,8 +104,8 @@ public static class EnemyCars
 
         var collision = root.AddComponent<CarCollision>();
         collision.carIdentity = CarCollision.CarIdentity.AI;
-        collision.environmentImpactPartPool = Sparks("EnvironmentImpact", 2);
-        collision.vehicleImpactPartPool = Sparks("VehicleImpact", 2);
+        collision.environmentImpactPartPool = CarFactory.ImpactPool("EnvironmentImpact", 2);
+        collision.vehicleImpactPartPool = CarFactory.ImpactPool("VehicleImpact", 2);
 
         var center = Child("centerPoint", root.Transform, new Vector3(0f, p.Height * 0.5f, 0f));
         var ai = root.AddComponent<EnemyAI>();
@@ -147,21 +147,6 @@ public static class EnemyCars
             effects[i] = effect;
         }
         return effects;
-    }
-
-    private static List<ParticleEffect> Sparks(string name, int count)
-    {
-        var pool = new List<ParticleEffect>(count);
-        for (var i = 0; i < count; i++)
-        {
-            // World-placed: the sparks stay where the crash happened.
-            var effect = new GameObject(name + i).AddComponent<ParticleEffect>();
-            ParticlePresets.Sparks(effect);
-            effect.PlayOnActivate = false;
-            effect.Looping = false;
-            pool.Add(effect);
-        }
-        return pool;
     }
 
     private static Mesh BuildBody(Variant v)

@@ -82,7 +82,7 @@ public sealed partial class GameplayScene
         var bar = UiParts.Image("HealthBar", health, middle, new Vector2(300f, 26f), new Vector2(38f, 0f), Panel);
         var fillArea = UiParts.Element("HealthFillArea", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(292f, 18f));
         display.HealthFill = UiParts.Image("HealthFill", fillArea.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), Vector2.Zero,
-            new Color(0.3f, 0.85f, 0.35f), assets.CarData.goodHealthSprite);
+            Color.White, assets.CarData.goodHealthSprite);
         var slider = bar.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.MaxValue = assets.CarData.carMaxHealth;
@@ -166,9 +166,9 @@ public sealed partial class GameplayScene
         var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel);
         boostButton.OnClick.AddListener(boost.BoostBtn);
         animation.nosBtn = boostButton.GameObject;
-        var icon = UiParts.Image("BoostIcon", boostButton.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero, new Color(0.5f, 0.8f, 1f), Sprites.Flame());
+        var icon = UiParts.Image("BoostIcon", boostButton.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero, new Color(0.6f, 0.85f, 1f), Sprites.Bolt());
         boost.nosMainIcon = icon.Transform;
-        var lit = UiParts.Image("BoostOn", icon.Transform, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero, new Color(1f, 0.55f, 0.1f), Sprites.Flame());
+        var lit = UiParts.Image("BoostOn", icon.Transform, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero, new Color(1f, 0.62f, 0.12f), Sprites.Bolt());
         lit.GameObject.SetActive(false);
         boost.onImg = lit.GameObject;
         var meter = UiParts.Element("BoostMeter", boostPanel.Transform, new Vector2(0.5f, 0f), new Vector2(130f, 16f), new Vector2(0f, 12f)).Transform;
