@@ -7,7 +7,7 @@ namespace Ironclash.Engine.Effects;
 /// <summary>
 /// A particle emitter simulated in the core on scaled time (a pause freezes it) and drawn by the backend as
 /// camera-facing discs. Particles live in a preallocated array, live ones packed at the front, so playing,
-/// emitting and dying allocate nothing.
+/// emitting and dying allocate nothing; the array is taken from a pool and goes back when the effect is destroyed.
 /// <para>States: <see cref="Play"/> starts emitting; <see cref="Stop"/> stops emitting and lets live particles finish;
 /// <see cref="Clear"/> removes live particles; <see cref="Restart"/> is stop, clear and play. A non-looping effect
 /// stops emitting after <see cref="Duration"/> and counts as playing until its last particle has died.</para>
@@ -15,7 +15,7 @@ namespace Ironclash.Engine.Effects;
 public sealed class ParticleEffect : Component
 {
     private RenderRegistry? registry;
-    private Particle[] particles = new Particle[200];
+    private Particle[] particles = ParticleBuffers.Rent(200);
     private int count;
     private bool playing;
     private bool emitting;
@@ -88,7 +88,8 @@ public sealed class ParticleEffect : Component
         {
             var n = Math.Max(1, value);
             if (n == particles.Length) return;
-            particles = new Particle[n];
+            ParticleBuffers.Return(particles);
+            particles = ParticleBuffers.Rent(n);
             count = 0;
         }
     }
@@ -345,6 +346,14 @@ public sealed class ParticleEffect : Component
         registry = null;
         Stop();
         Clear();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Nothing reads the store after this: the renderer dropped the effect when it was deactivated.
+        ParticleBuffers.Return(particles);
+        particles = [];
+        count = 0;
     }
 
     protected override void OnUpdate() => Simulate(Timing.Time.DeltaTime);

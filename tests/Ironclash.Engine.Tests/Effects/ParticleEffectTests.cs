@@ -161,4 +161,44 @@ public sealed class ParticleEffectTests
             Assert.True(peak <= e.MaxParticles);
         }
     }
+
+    [Fact]
+    public void Copies_burning_out_one_after_another_reuse_one_store_and_start_empty()
+    {
+        fx.Load(_ => { });
+        const int size = 137; // a size no other effect uses, so the pool's count is this test's own
+        var blast = new ObjectTemplate("Blast", static () =>
+        {
+            var e = new GameObject("Blast").AddComponent<ParticleEffect>();
+            e.MaxParticles = size;
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.EmissionRate = 0f;
+            e.BurstCount = 40;
+            e.Lifetime = 0.2f;
+            e.StopAction = ParticleStopAction.Destroy;
+            return e.GameObject;
+        });
+        var first = blast.Instantiate().GetComponent<ParticleEffect>()!;
+        Assert.Equal(40, first.ParticleCount);
+        fx.Advance(0.5f);
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.Equal(0, first.ParticleCount);
+        Assert.Equal(1, ParticleBuffers.FreeCount(size));
+
+        var storeBytes = size * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>();
+        for (var i = 0; i < 5; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = blast.Instantiate().GetComponent<ParticleEffect>()!;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The object itself still costs a little; the store, the bulk of it, comes from the pool.
+            Assert.True(allocated < storeBytes / 2, $"copy {i} allocated {allocated} bytes, store is {storeBytes}");
+            Assert.Equal(0, ParticleBuffers.FreeCount(size));
+            Assert.Equal(40, copy.ParticleCount);
+            fx.Advance(0.5f);
+            Assert.True(copy.GameObject.IsDestroyed);
+        }
+        Assert.Equal(1, ParticleBuffers.FreeCount(size));
+    }
 }
