@@ -155,7 +155,8 @@ public static class CarFactory
         return models;
     }
 
-    private static void AddWheel(WheelRotation wheels, string name, WheelPosition position, Vector3 at, Mesh mesh, Transform root)
+    /// <summary>A wheel: a steering pivot carrying its identity, and under it the spinning pivot with the mesh.</summary>
+    internal static void AddWheel(WheelRotation wheels, string name, WheelPosition position, Vector3 at, Mesh mesh, Transform root)
     {
         var pivot = Child(name, root, at);
         var identity = pivot.GameObject.AddComponent<WheelIdentity>();
@@ -189,7 +190,7 @@ public static class CarFactory
         return part;
     }
 
-    private static Transform Child(string name, Transform parent, Vector3 localPosition)
+    internal static Transform Child(string name, Transform parent, Vector3 localPosition)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent, keepWorldPlacement: false);

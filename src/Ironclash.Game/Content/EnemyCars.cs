@@ -85,29 +85,29 @@ public static class EnemyCars
         rb.UseGravity = false;
         rb.Mass = 1000f;
 
-        var hull = Child("Hull", root.Transform, Vector3.Zero);
+        var hull = CarFactory.Child("Hull", root.Transform, Vector3.Zero);
         hull.GameObject.Tag = CarFactory.VehicleTag;
         var box = hull.GameObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(p.Width, p.Height * 0.8f, p.Length);
         box.Center = new Vector3(0f, p.Height * 0.45f, 0f);
 
-        Child("Body", root.Transform, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = shared.Bodies[(int)variant] ??= Body(variant);
+        CarFactory.Child("Body", root.Transform, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = shared.Bodies[(int)variant] ??= Body(variant);
 
         var wheelRotation = root.AddComponent<WheelRotation>();
         wheelRotation.rotationDirection = Rotation_Direction.X;
         wheelRotation.wheelRotationSpeed = 25f;
         var wheelMesh = shared.Wheels[(int)variant] ??= WheelMesh(variant);
-        AddWheel(wheelRotation, "WheelFrontLeft", WheelPosition.Front, new Vector3(-p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
-        AddWheel(wheelRotation, "WheelFrontRight", WheelPosition.Front, new Vector3(p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
-        AddWheel(wheelRotation, "WheelBackLeft", WheelPosition.Back, new Vector3(-p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
-        AddWheel(wheelRotation, "WheelBackRight", WheelPosition.Back, new Vector3(p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
+        CarFactory.AddWheel(wheelRotation, "WheelFrontLeft", WheelPosition.Front, new Vector3(-p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
+        CarFactory.AddWheel(wheelRotation, "WheelFrontRight", WheelPosition.Front, new Vector3(p.WheelTrack, p.WheelRadius, p.WheelBase), wheelMesh, root.Transform);
+        CarFactory.AddWheel(wheelRotation, "WheelBackLeft", WheelPosition.Back, new Vector3(-p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
+        CarFactory.AddWheel(wheelRotation, "WheelBackRight", WheelPosition.Back, new Vector3(p.WheelTrack, p.WheelRadius, -p.WheelBase), wheelMesh, root.Transform);
 
         var collision = root.AddComponent<CarCollision>();
         collision.carIdentity = CarCollision.CarIdentity.AI;
         collision.environmentImpactPartPool = CarFactory.ImpactPool("EnvironmentImpact", 2);
         collision.vehicleImpactPartPool = CarFactory.ImpactPool("VehicleImpact", 2);
 
-        var center = Child("centerPoint", root.Transform, new Vector3(0f, p.Height * 0.5f, 0f));
+        var center = CarFactory.Child("centerPoint", root.Transform, new Vector3(0f, p.Height * 0.5f, 0f));
         var ai = root.AddComponent<EnemyAI>();
         collision.enemyAI = ai;
         ai.centerPoint = center;
@@ -139,7 +139,7 @@ public static class EnemyCars
         for (var i = 0; i < effects.Length; i++)
         {
             var side = i == 0 ? -1f : 1f;
-            var obj = Child("Impact" + i, center, new Vector3(side * p.Width * 0.3f, 0.2f, p.Length * 0.2f));
+            var obj = CarFactory.Child("Impact" + i, center, new Vector3(side * p.Width * 0.3f, 0.2f, p.Length * 0.2f));
             var effect = obj.GameObject.AddComponent<ParticleEffect>();
             ParticlePresets.Sparks(effect);
             effect.PlayOnActivate = false;
@@ -196,24 +196,5 @@ public static class EnemyCars
         b.AddBox(new Vector3(-lightX, lightY, -front), new Vector3(0.4f, 0.14f, 0.08f), RedLight);
         b.AddBox(new Vector3(lightX, lightY, -front), new Vector3(0.4f, 0.14f, 0.08f), RedLight);
         return b.Build("raider " + v);
-    }
-
-    private static void AddWheel(WheelRotation wheels, string name, WheelPosition position, Vector3 at, Mesh mesh, Transform root)
-    {
-        var pivot = Child(name, root, at);
-        var identity = pivot.GameObject.AddComponent<WheelIdentity>();
-        identity.wheelPosition = position;
-        var spin = Child("rotation_Pivot", pivot, Vector3.Zero);
-        spin.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
-        identity.rotation_Pivot = spin;
-        wheels.wheelIdentities.Add(identity);
-    }
-
-    private static Transform Child(string name, Transform parent, Vector3 localPosition)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        obj.Transform.LocalPosition = localPosition;
-        return obj.Transform;
     }
 }

@@ -11,18 +11,13 @@ namespace Ironclash.Game.Tests.Heat;
 public sealed class HeatAndScoreTests : IDisposable
 {
     private readonly GameTestWorld world = new();
-    private readonly List<int> levelsRaised = new();
-    private readonly Action<int> recordLevel;
+    private readonly ChannelRecorder<int> levelsRaisedRecorder = new(HeatSystem.HeatLevelChanged);
 
-    public HeatAndScoreTests()
-    {
-        recordLevel = levelsRaised.Add;
-        HeatSystem.HeatLevelChanged.Join(recordLevel);
-    }
+    private List<int> levelsRaised => levelsRaisedRecorder.Values;
 
     public void Dispose()
     {
-        HeatSystem.HeatLevelChanged.Leave(recordLevel);
+        levelsRaisedRecorder.Dispose();
         world.Dispose();
     }
 

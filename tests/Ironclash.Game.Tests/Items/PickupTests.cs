@@ -9,18 +9,13 @@ namespace Ironclash.Game.Tests.Items;
 public sealed class PickupTests : IDisposable
 {
     private readonly GameTestWorld world = new();
-    private readonly List<PickType> picked = new();
-    private readonly Action<PickType> recordPick;
+    private readonly ChannelRecorder<PickType> pickedRecorder = new(PickManager.ItemPicked);
 
-    public PickupTests()
-    {
-        recordPick = picked.Add;
-        PickManager.ItemPicked.Join(recordPick);
-    }
+    private List<PickType> picked => pickedRecorder.Values;
 
     public void Dispose()
     {
-        PickManager.ItemPicked.Leave(recordPick);
+        pickedRecorder.Dispose();
         world.Dispose();
     }
 

@@ -11,18 +11,13 @@ namespace Ironclash.Game.Tests.Vehicle;
 public sealed class CarCollisionTests : IDisposable
 {
     private readonly GameTestWorld world = new();
-    private readonly List<float> damage = new();
-    private readonly Action<float> onDamage;
+    private readonly ChannelRecorder<float> damageRecorder = new(CarCollision.PlayerCarCrash);
 
-    public CarCollisionTests()
-    {
-        onDamage = damage.Add;
-        CarCollision.PlayerCarCrash.Join(onDamage);
-    }
+    private List<float> damage => damageRecorder.Values;
 
     public void Dispose()
     {
-        CarCollision.PlayerCarCrash.Leave(onDamage);
+        damageRecorder.Dispose();
         world.Dispose();
     }
 
