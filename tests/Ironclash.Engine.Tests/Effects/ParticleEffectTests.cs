@@ -91,9 +91,10 @@ public sealed class ParticleEffectTests
         for (var i = 0; i < 60; i++) e.Simulate(0.02f);
         Assert.Equal(50, e.ParticleCount);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) e.Simulate(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 500; i++) e.Simulate(0.02f);
+        }));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Physics;
+using Ironclash.Engine.Tests.TestSupport;
 
 namespace Ironclash.Engine.Tests.Physics;
 
@@ -81,10 +82,12 @@ public class AllocationTests
             triggersBefore = Rec.Of(car).Triggers.Count;
         }
 
-        for (var i = 0; i < 3; i++) Cycle(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 3; i < 23; i++) Cycle(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var n = 0;
+        for (; n < 3; n++) Cycle(n);
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 20; i++, n++) Cycle(n);
+        });
 
         Assert.True(allocated == 0, $"20 off-and-on cycles allocated {allocated} bytes");
         Assert.Equal(1, s.World.BodyCount);

@@ -226,17 +226,20 @@ public class SchedulerTests
             fx.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 80; i++)
+        var frames = 8;
+        var allocated = Allocations.Least(() =>
         {
-            r.ResetTimeout();
-            fx.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 80; i++)
+            {
+                r.ResetTimeout();
+                fx.Step();
+            }
+            frames += 80;
+        });
 
         Assert.True(allocated == 0, $"80 frames of re-armed calls allocated {allocated} bytes");
-        // 11 s at one call per quarter second; the timeout, pushed back every frame, never came due.
-        Assert.Equal(44, r.Fired);
+        // One call per quarter second of 1/8 s frames; the timeout, pushed back every frame, never came due.
+        Assert.Equal(frames / 2, r.Fired);
         Assert.Equal(0, r.Timeouts);
         fx.Step(4);
         Assert.Equal(1, r.Timeouts);

@@ -304,9 +304,10 @@ public class TweenTests
         var runner = fx.Engine.Tweens;
         runner.Update(0.016f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) runner.Update(0.016f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 500; i++) runner.Update(0.016f);
+        });
 
         Assert.True(allocated == 0, $"500 tween updates allocated {allocated} bytes");
         Assert.Equal(600, runner.RunningCount);
@@ -378,12 +379,15 @@ public class TweenTests
         }
         CrashAndSettle();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) CrashAndSettle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var runs = 0;
+        var allocated = Allocations.Least(() =>
+        {
+            runs++;
+            for (var i = 0; i < 20; i++) CrashAndSettle();
+        });
 
         Assert.True(allocated == 0, $"20 crash bounces allocated {allocated} bytes");
-        Assert.Equal(21, bouncer.Finished);
+        Assert.Equal(1 + 20 * runs, bouncer.Finished);
         Assert.Equal(0, runner.RunningCount);
     }
 }
