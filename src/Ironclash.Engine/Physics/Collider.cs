@@ -82,22 +82,37 @@ public abstract class Collider : Component
     /// </summary>
     internal ColliderShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)
     {
-        GetLocalBox(out var center, out var size);
-        var scale = Transform.LossyScale;
-        var scaled = Vector3.Abs(size * scale);
-        // Jitter cannot compute mass for a flat box; keep a sliver of thickness.
-        scaled = Vector3.Max(scaled, new Vector3(1e-3f));
-
-        var invBody = Quaternion.Inverse(bodyRotation);
-        var relRotation = Quaternion.Normalize(invBody * Transform.Rotation);
-        var relPosition = Vector3.Transform(Transform.Position - bodyPosition, invBody);
-        var offset = relPosition + Vector3.Transform(center * scale, relRotation);
-
+        Placement(bodyPosition, bodyRotation, out var scaled, out var offset, out var relRotation);
         if (SpareShape is { RigidBody: null } spare && spare.IsTrigger == IsTrigger && SamePlacement(spare, scaled, offset, relRotation))
             return spare;
         var shape = new ColliderShape(this, new BoxShape(scaled.X, scaled.Y, scaled.Z), scaled, offset, relRotation);
         SpareShape = shape;
         return shape;
+    }
+
+    /// <summary>
+    /// Fits the live shape of a static collider to its transform's new scale in place. Scenery that grows or
+    /// shrinks (a pickup popping in) would otherwise need a new shape every step of its animation.
+    /// </summary>
+    internal void FitStaticShapeToScale()
+    {
+        var t = Transform;
+        Placement(t.Position, t.Rotation, out var scaled, out var offset, out var relRotation);
+        Shape!.Reshape(scaled, offset, relRotation);
+    }
+
+    private void Placement(Vector3 bodyPosition, Quaternion bodyRotation, out Vector3 scaled, out Vector3 offset, out Quaternion relRotation)
+    {
+        GetLocalBox(out var center, out var size);
+        var scale = Transform.LossyScale;
+        scaled = Vector3.Abs(size * scale);
+        // Jitter cannot compute mass for a flat box; keep a sliver of thickness.
+        scaled = Vector3.Max(scaled, new Vector3(1e-3f));
+
+        var invBody = Quaternion.Inverse(bodyRotation);
+        relRotation = Quaternion.Normalize(invBody * Transform.Rotation);
+        var relPosition = Vector3.Transform(Transform.Position - bodyPosition, invBody);
+        offset = relPosition + Vector3.Transform(center * scale, relRotation);
     }
 
     // The placement is worked out from world poses, so a car switched on somewhere else gets the same box back

@@ -15,12 +15,23 @@ internal sealed class ColliderShape(Collider collider, BoxShape box, Vector3 siz
 {
     public Collider Collider { get; } = collider;
 
-    /// <summary>The scaled box size and the placement inside its body this shape was built with.</summary>
-    public Vector3 Size { get; } = size;
+    /// <summary>The scaled box size and the placement inside its body this shape has.</summary>
+    public Vector3 Size { get; private set; } = size;
 
-    public Vector3 Offset { get; } = offset;
+    public Vector3 Offset { get; private set; } = offset;
 
-    public Quaternion Rotation { get; } = rotation;
+    public Quaternion Rotation { get; private set; } = rotation;
+
+    /// <summary>New size and placement for the same shape; setting the transform makes Jitter refresh its bounds.</summary>
+    public void Reshape(Vector3 size, Vector3 offset, Quaternion rotation)
+    {
+        ((BoxShape)OriginalShape).Size = size.ToJ();
+        Size = size;
+        Offset = offset;
+        Rotation = rotation;
+        Translation = offset.ToJ();
+        Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+    }
 
     /// <summary>Fixed when the shape is built; changing <see cref="Physics.Collider.IsTrigger"/> rebuilds the shape.</summary>
     public bool IsTrigger { get; } = collider.IsTrigger;

@@ -270,20 +270,19 @@ public sealed partial class PhysicsWorld
             var position = t.Position;
             var rotation = t.Rotation;
             if (position == c.PlacedPosition && rotation == c.PlacedRotation) continue;
-            if (t.LossyScale != c.PlacedScale)
+            var scale = t.LossyScale;
+            if (scale != c.PlacedScale)
             {
-                c.NeedsRebuild = true;
-                structureDirty = true;
-                continue;
+                c.FitStaticShapeToScale();
+                c.PlacedScale = scale;
             }
             var body = c.StaticBody!;
+            // Placing the body, even where it already is, also moves the resized shape's bounds in the broad phase.
             body.Position = position.ToJ();
             body.Orientation = rotation.ToJ();
             c.PlacedPosition = position;
             c.PlacedRotation = rotation;
         }
-        // Rebuilt scale changes are rare; settle them now rather than a step late.
-        Resolve();
     }
 
     // ---- queries ---------------------------------------------------------------------------------

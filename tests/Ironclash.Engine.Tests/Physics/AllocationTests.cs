@@ -92,4 +92,35 @@ public class AllocationTests
         Assert.True(allocated == 0, $"20 off-and-on cycles allocated {allocated} bytes");
         Assert.Equal(1, s.World.BodyCount);
     }
+
+    [Fact]
+    public void Scenery_growing_as_it_moves_keeps_its_box_in_step_without_allocating()
+    {
+        var s = new PhysicsScene();
+        // A pickup popping in, nudged each step as a bobbing one is: 8 deep at full size, reaching the car only when grown.
+        var pickup = s.Wall(new Vector3(0f, 0.5f, 10f), new Vector3(4f, 4f, 8f), trigger: true);
+        var car = s.Car(new Vector3(0f, 0.5f, 5f), Vector3.Zero);
+        var step = 0;
+
+        void GrowFrom(float smallest)
+        {
+            for (var i = 0; i <= 20; i++)
+            {
+                var scale = smallest + (1f - smallest) * i / 20f;
+                pickup.Transform.LocalScale = new Vector3(scale);
+                pickup.Transform.Position = new Vector3(step++ % 2 == 0 ? 0.01f : -0.01f, 0.5f, 10f);
+                s.Step();
+                var seen = s.World.Raycast(new Vector3(0f, 0.5f, 30f), -Vector3.UnitZ, 100f, out var hit, includeTriggers: true);
+                if (!seen || hit.Collider.GameObject != pickup || MathF.Abs(hit.Distance - (20f - 4f * scale)) > 0.01f)
+                    Assert.Fail($"at scale {scale} the ray saw {(seen ? hit.Collider.GameObject.Name : "nothing")} at {hit.Distance}");
+            }
+        }
+
+        GrowFrom(0.25f);
+        Assert.Single(Rec.Of(car).Triggers);
+        var allocated = Allocations.Least(() => GrowFrom(0.25f));
+
+        Assert.True(allocated == 0, $"growing scenery allocated {allocated} bytes");
+        Assert.True(Rec.Of(car).Triggers.Count >= 2, "the grown pickup reached the car again after each shrink");
+    }
 }
