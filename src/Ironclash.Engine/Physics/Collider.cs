@@ -83,8 +83,12 @@ public abstract class Collider : Component
     internal ColliderShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)
     {
         Placement(bodyPosition, bodyRotation, out var scaled, out var offset, out var relRotation);
-        if (SpareShape is { RigidBody: null } spare && spare.IsTrigger == IsTrigger && SamePlacement(spare, scaled, offset, relRotation))
+        if (SpareShape is { RigidBody: null } spare && spare.IsTrigger == IsTrigger)
+        {
+            // A pooled pickup comes back flat, to grow in again: same shape, new size.
+            if (!SamePlacement(spare, scaled, offset, relRotation)) spare.Reshape(scaled, offset, relRotation);
             return spare;
+        }
         var shape = new ColliderShape(this, new BoxShape(scaled.X, scaled.Y, scaled.Z), scaled, offset, relRotation);
         SpareShape = shape;
         return shape;
@@ -116,7 +120,7 @@ public abstract class Collider : Component
     }
 
     // The placement is worked out from world poses, so a car switched on somewhere else gets the same box back
-    // only within float error; differences this small cannot be seen or felt.
+    // only within float error; differences this small are not worth refitting the shape for.
     private const float PlacementTolerance = 1e-4f;
 
     private static bool SamePlacement(ColliderShape shape, Vector3 size, Vector3 offset, Quaternion rotation) =>

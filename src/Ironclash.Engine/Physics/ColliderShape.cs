@@ -7,8 +7,8 @@ namespace Ironclash.Engine.Physics;
 /// <summary>
 /// The Jitter shape behind one <see cref="Collider"/>: a box placed inside its body, carrying the
 /// collider so contacts, trigger overlaps and ray hits can be traced back to game objects.
-/// A collider keeps its last shape and attaches it again when it comes back with the same box and placement
-/// (a pooled car switched on again), so re-activation builds nothing; shapes are never shared between colliders.
+/// A collider keeps its last shape and attaches it again when it comes back (a pooled car switched on again),
+/// refitted if its box or placement changed, so re-activation builds nothing; shapes are never shared between colliders.
 /// </summary>
 internal sealed class ColliderShape(Collider collider, BoxShape box, Vector3 size, Vector3 offset, Quaternion rotation)
     : TransformedShape(box, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()))

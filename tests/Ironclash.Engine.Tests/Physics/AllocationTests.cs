@@ -94,7 +94,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void Scenery_growing_as_it_moves_keeps_its_box_in_step_without_allocating()
+    public void Scenery_coming_back_small_and_growing_as_it_moves_keeps_its_box_in_step_without_allocating()
     {
         var s = new PhysicsScene();
         // A pickup popping in, nudged each step as a bobbing one is: 8 deep at full size, reaching the car only when grown.
@@ -104,6 +104,11 @@ public class AllocationTests
 
         void GrowFrom(float smallest)
         {
+            // Back to the pool and out again flat, as a dropped pickup is.
+            pickup.SetActive(false);
+            s.Step();
+            pickup.Transform.LocalScale = new Vector3(smallest);
+            pickup.SetActive(true);
             for (var i = 0; i <= 20; i++)
             {
                 var scale = smallest + (1f - smallest) * i / 20f;
@@ -121,6 +126,6 @@ public class AllocationTests
         var allocated = Allocations.Least(() => GrowFrom(0.25f));
 
         Assert.True(allocated == 0, $"growing scenery allocated {allocated} bytes");
-        Assert.True(Rec.Of(car).Triggers.Count >= 2, "the grown pickup reached the car again after each shrink");
+        Assert.True(Rec.Of(car).Triggers.Count >= 2, "the grown pickup reached the car again each time it came back");
     }
 }
