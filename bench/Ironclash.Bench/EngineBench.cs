@@ -48,8 +48,8 @@ public static class EngineBench
         for (var i = 0; i < MeasuredFrames; i++) host.Step();
         var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine_frame_2000_objects: {msPerFrame:F3} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine_frame_alloc: {bytesPerFrame:F1} bytes/frame"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine.frame_2000_objects: {msPerFrame:F3} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine.alloc: {bytesPerFrame:F1} bytes/frame"));
     }
 
     private static void Build(Scene scene)

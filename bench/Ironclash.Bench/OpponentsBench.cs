@@ -137,13 +137,13 @@ public static class OpponentsBench
         ScoreManager.AICarDeath.Leave(countKill);
 
         var tickMs = 1000.0 / Stopwatch.Frequency;
-        output.WriteLine($"opponents enemies in play: {parts!.Spawner.GetActiveEnemyListCount()} cars");
-        output.WriteLine($"opponents kills: {kills} kills");
-        output.WriteLine($"opponents frame cost: {frameTicks * tickMs / frames:F4} ms");
-        output.WriteLine($"opponents physics step cost: {(physicsSteps > 0 ? physicsMs / physicsSteps : 0):F4} ms");
-        output.WriteLine($"opponents target sort cost: {sortTicks * tickMs * 1000.0 / frames:F3} us");
-        output.WriteLine($"opponents bytes per frame without a kill: {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} bytes");
-        output.WriteLine($"opponents game seconds per wall second: {GameSeconds / wall.Elapsed.TotalSeconds:F1} x");
+        output.WriteLine($"opponents.enemies_in_play: {parts!.Spawner.GetActiveEnemyListCount()} cars");
+        output.WriteLine($"opponents.kills: {kills} kills");
+        output.WriteLine($"opponents.frame.mean: {frameTicks * tickMs / frames:F4} ms");
+        output.WriteLine($"opponents.physics_step.mean: {(physicsSteps > 0 ? physicsMs / physicsSteps : 0):F4} ms");
+        output.WriteLine($"opponents.target_sort.mean: {sortTicks * tickMs * 1000.0 / frames:F3} us");
+        output.WriteLine($"opponents.alloc_without_kill: {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} bytes/frame");
+        output.WriteLine($"opponents.speed: {GameSeconds / wall.Elapsed.TotalSeconds:F1} game s/wall s");
         GameAssets.Reset();
     }
 }

@@ -25,8 +25,8 @@ public static class TweenBench
         var loaded = MeasureFrames(withTweens: true, out var bytesPerFrame);
         var msPerFrame = Math.Max(0, loaded - baseline);
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tween_update_1000_tweens: {msPerFrame:F3} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tween_alloc: {bytesPerFrame:F1} bytes/frame"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tween.update_1000_tweens: {msPerFrame:F3} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tween.alloc: {bytesPerFrame:F1} bytes/frame"));
     }
 
     private static double MeasureFrames(bool withTweens, out double bytesPerFrame)
