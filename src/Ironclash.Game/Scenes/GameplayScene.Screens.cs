@@ -44,25 +44,11 @@ public sealed partial class GameplayScene
         countDown.RaycastTarget = false;
         countDown.GameObject.AddComponent<DropShadow>();
 
-        var gameplay = Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
+        var gameplay = ScreenParts.Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
         display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
         gameOver = MatchScreens.BuildGameOver(flow.OnChangeToRaceScene, flow.OnChangeToMainMenu);
         pause = MatchScreens.BuildPause(flow.OnChangeToMainMenu);
         return [gameplay, gameOver.Screen, pause.Screen];
-    }
-
-    /// <summary>A screen root, hidden until the manager opens it.</summary>
-    private static CanvasIdentity Screen(string name, CanvasName canvasName, int sortOrder)
-    {
-        var root = UiParts.Canvas(name);
-        root.GetComponent<Canvas>()!.SortOrder = sortOrder;
-        var group = root.AddComponent<VisibilityGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksInput = false;
-        var identity = root.AddComponent<CanvasIdentity>();
-        identity.canvasName = canvasName;
-        return identity;
     }
 
     private static GameplayDisplay BuildGameplayDisplay(Transform root, InputManager input, NosSystem boost, GameAssets assets, RenderTexture miniMap)
