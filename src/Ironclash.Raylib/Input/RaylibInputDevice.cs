@@ -9,8 +9,9 @@ namespace Ironclash.Raylib.Input;
 /// <summary>
 /// Keyboard and mouse of the raylib window. The input system polls it once a frame; a key pressed and
 /// released inside one frame would never be seen down that way, so keys that raylib's press queue reports
-/// are latched down for the frame that reads them. The test driver injects keys and the pointer here too,
-/// so scripted runs go through the same input code as a player.
+/// are latched down for the frame that reads them. The mouse button is read the same way: a click or touchpad
+/// tap inside one frame is never down when polled, so the press and release edges raylib records are passed on.
+/// The test driver injects keys and the pointer here too, so scripted runs go through the same input code as a player.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -25,6 +26,10 @@ public sealed class RaylibInputDevice : IInputDevice
     private bool pointerInjected;
     private Vector2 injectedPointer;
     private bool injectedPointerDown;
+    private bool injectedPress;
+    private bool injectedRelease;
+    private bool pressedThisFrame;
+    private bool releasedThisFrame;
 
     /// <summary>Reports focus as held whatever the window says (scripted runs under a display without a window manager).</summary>
     public bool ForceFocus { get; set; }
@@ -32,6 +37,10 @@ public sealed class RaylibInputDevice : IInputDevice
     public Vector2 PointerPosition => pointerInjected ? injectedPointer : GetMousePosition();
 
     public bool IsPointerDown => (pointerInjected && injectedPointerDown) || IsMouseButtonDown(MouseButton.Left);
+
+    public bool WasPointerPressed => pressedThisFrame;
+
+    public bool WasPointerReleased => releasedThisFrame;
 
     public float WheelDelta => wheel;
 
@@ -52,6 +61,9 @@ public sealed class RaylibInputDevice : IInputDevice
             typedCount += rune.EncodeToUtf16(typed.AsSpan(typedCount));
         }
         wheel = GetMouseWheelMove();
+        pressedThisFrame = injectedPress || IsMouseButtonPressed(MouseButton.Left);
+        releasedThisFrame = injectedRelease || IsMouseButtonReleased(MouseButton.Left);
+        injectedPress = injectedRelease = false;
     }
 
     public bool IsKeyDown(Key key)
@@ -77,6 +89,8 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <summary>Takes the pointer over at a window position (test driver); the real mouse is ignored until <see cref="ReleaseInjectedPointer"/>.</summary>
     public void InjectPointer(Vector2 windowPixels, bool down)
     {
+        if (down && !injectedPointerDown) injectedPress = true;
+        if (!down && injectedPointerDown) injectedRelease = true;
         pointerInjected = true;
         injectedPointer = windowPixels;
         injectedPointerDown = down;
@@ -84,6 +98,7 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public void ReleaseInjectedPointer()
     {
+        if (injectedPointerDown) injectedRelease = true;
         pointerInjected = false;
         injectedPointerDown = false;
     }
