@@ -122,6 +122,46 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_console_carries_only_the_games_own_log_lines_from_start_to_a_match()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-console-");
+        try
+        {
+            var script = Path.Combine(work.FullName, "script.txt");
+            // Into a match: the sound device is looked for at start, the fonts load as the menu and the match draw.
+            File.WriteAllText(script, "press Enter\nwait 5\nquit\n");
+            var run = RunGame(display.Name, work.FullName, script);
+            output.WriteLine(run.Output);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+
+            var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
+            var foreign = new List<string>();
+            foreach (var raw in run.Output.Split('\n'))
+            {
+                var line = raw.TrimEnd('\r');
+                if (line.StartsWith("stderr: ", StringComparison.Ordinal)) line = line["stderr: ".Length..];
+                if (line.Length == 0 || line.StartsWith("TEST ", StringComparison.Ordinal)) continue;
+                if (!log.Contains(line, StringComparison.Ordinal)) foreign.Add(line);
+            }
+            Assert.True(foreign.Count == 0, $"{foreign.Count} console lines are not the game's own, first: {(foreign.Count > 0 ? foreign[0] : "")}");
+            var soundLines = log.Split('\n').Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase));
+            Assert.True(soundLines <= 1, $"the sound device is reported {soundLines} times");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static string? WaitForWindow(string xdotool, string display)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
