@@ -107,7 +107,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             {
                 var window = WaitForWindow(xdotool, display.Name);
                 Assert.True(window != null, "the game window did not appear");
-                Thread.Sleep(2000);
+                // The menu must be up (and the first frame run) before the click.
+                Thread.Sleep(3000);
                 // The menu's Start button: centred, 272 of 720 units below the middle.
                 Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "640", "632", "click", "1");
             });
