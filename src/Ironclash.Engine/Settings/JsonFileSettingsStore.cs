@@ -30,7 +30,8 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     // Sections this build does not know (a newer build's), as raw JSON, written back unchanged.
     private readonly List<KeyValuePair<string, string>> otherSections = new();
 
-    private readonly HashSet<string> reportedOddKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedOddInts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedOddStrings = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly object gate = new();
 
@@ -66,7 +67,9 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         lock (gate)
         {
             if (ints.TryGetValue(key, out var v)) return v;
-            if (oddInts.TryGetValue(key, out var raw)) ReportOdd(key, raw, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // One line per key and session: a menu that reads the key every frame must not flood the log.
+            if (oddInts.TryGetValue(key, out var raw) && reportedOddInts.Add(key))
+                ReportOdd(key, raw, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return defaultValue;
         }
     }
@@ -87,7 +90,7 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         lock (gate)
         {
             if (strings.TryGetValue(key, out var v)) return v;
-            if (oddStrings.TryGetValue(key, out var raw)) ReportOdd(key, raw, "a string", $"\"{defaultValue}\"");
+            if (oddStrings.TryGetValue(key, out var raw) && reportedOddStrings.Add(key)) ReportOdd(key, raw, "a string", $"\"{defaultValue}\"");
             return defaultValue;
         }
     }
@@ -124,10 +127,8 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>One line per key and session: a menu reading the key every frame must not flood the log.</summary>
     private void ReportOdd(string key, string raw, string wanted, string fallback)
     {
-        if (!reportedOddKeys.Add(key)) return;
         var shown = raw.Length > 40 ? raw[..40] + "..." : raw;
         Log.Error($"Settings value \"{key}\" in {path} is not {wanted} ({shown}); using {fallback}. The stored value is kept until the game changes it.");
     }
