@@ -11,6 +11,9 @@ public sealed partial class JsonFileSettingsStore
 
     private static readonly TimeSpan ReadRetryPause = TimeSpan.FromMilliseconds(50);
 
+    // Players edit this file by hand; a comment or a trailing comma is no reason to reset their progress.
+    private static readonly JsonDocumentOptions HandEditedFiles = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>Set when the player's file could not be read or kept aside: it must survive this session as it is.</summary>
     private bool leaveFileUntouched;
 
@@ -71,7 +74,7 @@ public sealed partial class JsonFileSettingsStore
         // Editors on some systems put a byte-order mark in front; the reader refuses it, the file is fine.
         ReadOnlyMemory<byte> json = bytes;
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonDocument.Parse(json, HandEditedFiles);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         foreach (var section in root.EnumerateObject())

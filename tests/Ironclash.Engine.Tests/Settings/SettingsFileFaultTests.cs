@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Ironclash.Engine.Settings;
 using Ironclash.Engine.Tests.TestSupport;
 
@@ -101,16 +100,25 @@ public class SettingsFileFaultTests
         Assert.Single(log.ErrorsAbout(dir.Path));
     }
 
-    [Fact]
-    public void A_byte_order_mark_in_front_of_a_valid_file_is_accepted()
+    public static TheoryData<string, string> HandEditedFiles => new()
+    {
+        { "byte-order mark in front", "\uFEFF" + TodaysFile },
+        { "trailing comma", TodaysFile.Replace("\"GameMusic\": 0\n", "\"GameMusic\": 0,\n") },
+        { "comment", "// my save, do not touch\n" + TodaysFile },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    public void A_valid_file_with_a_mark_a_comma_or_a_comment_an_editor_left_is_read_whole(string why, string content)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture();
-        File.WriteAllBytes(dir.File("settings.json"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(TodaysFile)]);
+        File.WriteAllText(dir.File("settings.json"), content);
 
         var store = new JsonFileSettingsStore(dir.Path);
 
-        Assert.Equal(98765, store.GetInt("CoinsAvailable"));
+        Assert.True(store.GetInt("CoinsAvailable") == 98765, why);
+        Assert.Equal(0, store.GetInt("GameMusic", 1));
         Assert.Equal("Zoë", store.GetString("UserName"));
         Assert.Empty(log.ErrorsAbout(dir.Path));
         Assert.Equal(["settings.json"], dir.FileNames());
