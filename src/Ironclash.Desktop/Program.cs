@@ -14,7 +14,18 @@ using Ironclash.Raylib.Testing;
 // it, the log file and the settings store.
 Log.AddSink(new ConsoleLogSink());
 using var data = DataFolderSession.Open();
-if (data.AnotherCopyIsRunning) return 3;
+if (data.AnotherCopyIsRunning)
+{
+    // Started from a desktop icon there is no console: say it where the player looks.
+    NoticeWindow.Show("Ironclash", "Ironclash is already running",
+    [
+        "Another copy of the game is using this data folder:",
+        data.Folder,
+        "Close that copy first. This one will not start, so the two",
+        "cannot overwrite each other's progress.",
+    ]);
+    return 3;
+}
 var store = data.Store!;
 // A closed terminal or a logout (SIGTERM, SIGHUP) still lets the last save reach the disk.
 AppDomain.CurrentDomain.ProcessExit += (_, _) => store.Flush(DataFolderSession.ExitFlushTimeout);
