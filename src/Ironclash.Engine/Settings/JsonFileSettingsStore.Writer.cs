@@ -92,7 +92,9 @@ public sealed partial class JsonFileSettingsStore
             var target = WriteTarget();
             var dir = Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(dir);
-            using (var stream = CreateTemp(target, out temp))
+            var (created, name) = CreateTemp(target);
+            temp = name;
+            using (var stream = created)
             {
                 using (var json = new Utf8JsonWriter(stream, WriterOptions))
                 {
@@ -135,16 +137,17 @@ public sealed partial class JsonFileSettingsStore
     /// A new file beside <paramref name="target"/> under a name no one else uses: a leftover file or folder
     /// of any fixed name would otherwise make every save fail.
     /// </summary>
-    private static FileStream CreateTemp(string target, out string temp)
+    private static (FileStream Stream, string Name) CreateTemp(string target)
     {
         for (var attempt = 0; ; attempt++)
         {
-            temp = $"{target}{TempMarker}-{Environment.ProcessId}-{Random.Shared.NextInt64():x16}";
+            var name = $"{target}{TempMarker}-{Environment.ProcessId}-{Random.Shared.NextInt64():x16}";
             try
             {
-                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16384, FileOptions.None);
+                // Handed back only once it is ours, so a failed attempt never deletes someone else's file.
+                return (new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16384, FileOptions.None), name);
             }
-            catch (IOException) when (attempt < 3 && (File.Exists(temp) || Directory.Exists(temp)))
+            catch (IOException) when (attempt < 3 && (File.Exists(name) || Directory.Exists(name)))
             {
             }
         }
