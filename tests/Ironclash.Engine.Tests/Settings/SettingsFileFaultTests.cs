@@ -149,7 +149,7 @@ public class SettingsFileFaultTests
         JsonFileSettingsStore store;
         using (new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.None))
         {
-            store = new JsonFileSettingsStore(dir.Path);
+            store = new JsonFileSettingsStore(dir.Path, readPatience: TimeSpan.FromMilliseconds(300));
             // What the menu does at once on start: a first save of a default.
             store.SetInt("SelectedLevel", 0);
             store.Flush();
