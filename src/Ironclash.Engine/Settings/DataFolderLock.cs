@@ -44,10 +44,17 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e)
         {
             problem = e.Message;
-            // Anything but a sharing refusal (a read-only disk, a name that is a folder) means the lock cannot exist here.
-            return File.Exists(path) && !Directory.Exists(path) ? Outcome.InUse : Outcome.Unavailable;
+            // Anything but a refusal to share (a read-only disk, a folder under the lock's name) means no lock can exist here.
+            return IsSharingRefusal(e) ? Outcome.InUse : Outcome.Unavailable;
         }
     }
+
+    /// <summary>
+    /// The lock is taken: EWOULDBLOCK from flock on Linux (11) and macOS (35), which .NET passes on as the
+    /// error code, or a sharing or lock violation on Windows.
+    /// </summary>
+    private static bool IsSharingRefusal(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose()
     {
