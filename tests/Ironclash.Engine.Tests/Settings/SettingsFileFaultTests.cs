@@ -206,20 +206,23 @@ public class SettingsFileFaultTests
         Assert.Equal(["settings.json"], dir.FileNames());
     }
 
-    [Fact]
-    public void A_symlinked_settings_file_is_written_through_to_its_target()
+    [Theory]
+    [InlineData(TodaysFile)]
+    // A damaged target is kept aside by copy: moving it aside would move the link instead.
+    [InlineData("{\"ints\":{\"CoinsAvail")]
+    public void A_symlinked_settings_file_is_written_through_to_its_target(string content)
     {
         using var dir = new TempFolder();
         var real = Path.Combine(dir.Path, "synced", "ironclash-settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(real)!);
-        File.WriteAllText(real, TodaysFile);
+        File.WriteAllText(real, content);
         var data = Path.Combine(dir.Path, "data");
         Directory.CreateDirectory(data);
         var link = Path.Combine(data, "settings.json");
         File.CreateSymbolicLink(link, Path.Combine("..", "synced", "ironclash-settings.json"));
 
         var store = new JsonFileSettingsStore(data);
-        Assert.Equal(98765, store.GetInt("CoinsAvailable"));
+        Assert.Equal(content == TodaysFile ? 98765 : 0, store.GetInt("CoinsAvailable"));
         store.SetInt("CoinsAvailable", 98766);
         store.Flush();
 
@@ -227,6 +230,9 @@ public class SettingsFileFaultTests
         Assert.Equal(98766, new JsonFileSettingsStore(data).GetInt("CoinsAvailable"));
         Assert.Contains("98766", File.ReadAllText(real));
         Assert.Equal(["ironclash-settings.json"], Directory.GetFiles(Path.GetDirectoryName(real)!).Select(Path.GetFileName));
+        var kept = Directory.GetFiles(data, "settings.json.corrupt-*");
+        if (content == TodaysFile) Assert.Empty(kept);
+        else Assert.Equal(content, File.ReadAllText(Assert.Single(kept)));
     }
 
     [Fact]
