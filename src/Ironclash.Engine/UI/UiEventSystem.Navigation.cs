@@ -99,7 +99,8 @@ public sealed partial class UiEventSystem
     {
         CollectCandidates();
         if (Selected != null && IndexOf(Selected) < 0) Select(null);
-        if (Selected == null && FirstFocusCandidate() is { } first) Select(first);
+        // A pop-up panel always takes the focus, on its first control when it names none (its action may be greyed out).
+        if (Selected == null && (FirstFocusCandidate() ?? (modalCanvas >= 0 ? FirstReachable() : null)) is { } first) Select(first);
 
         if (KeyDown(Key.Tab))
         {
