@@ -13,7 +13,11 @@ public sealed class QualitySettings
         new("High", RenderScale: 1f, Fog: true, ParticleDensity: 1f, SceneryDensity: 1f, SmoothScaling: true),
     ];
 
-    public const int DefaultLevel = 1;
+    /// <summary>
+    /// High until the game applies the player's choice: an engine on its own (a test, a tool) draws a scene as it
+    /// was built. The game's own default choice is medium, applied by its settings when the menu starts.
+    /// </summary>
+    public const int DefaultLevel = 2;
 
     public int LevelCount => Levels.Length;
 
