@@ -64,6 +64,9 @@ public sealed class GameEngine
     public InputSystem Input { get; }
     public IAudioBackend Audio { get; }
     public ISettingsStore Settings { get; }
+
+    /// <summary>The quality level in force; it outlives scene loads, like the window.</summary>
+    public Rendering.QualitySettings Quality { get; } = new();
     public SceneManager Scenes { get; }
 
     /// <summary>True once the game asked to close (a Quit control); the host ends the run after the frame.</summary>

@@ -34,11 +34,11 @@ public static class ShowroomSetup
     public const float PlatformHeight = 0.35f;
 
     // The menu view sees the whole car with room for the menu's columns either side; the garage view comes in
-    // closer from the front-right so the car fills the left of the screen beside the shop's cards.
+    // closer and aims right of it, so the car fills the left of the screen beside the shop's cards.
     public static readonly Vector3 MenuCameraPosition = new(0f, 3.4f, -11.5f);
     public static readonly Vector3 MenuFocusPosition = new(0f, 1.2f, 0f);
-    public static readonly Vector3 GarageCameraPosition = new(-2.6f, 2.4f, -7.6f);
-    public static readonly Vector3 GarageFocusPosition = new(-1.9f, 1.1f, 0f);
+    public static readonly Vector3 GarageCameraPosition = new(2.8f, 2.5f, -8.2f);
+    public static readonly Vector3 GarageFocusPosition = new(2.2f, 1.1f, 0f);
 
     public static ShowroomParts Install(Scene scene, Options options)
     {

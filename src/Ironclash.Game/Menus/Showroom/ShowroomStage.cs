@@ -191,14 +191,15 @@ internal static class ShowroomStage
         var firs = PropModels.Build(environmentType.Summer_FirTrees).Model;
         var leafy = PropModels.Build(environmentType.Summer_WithLeaves).Model;
         var dry = PropModels.Build(environmentType.Summer_DryTrees).Model;
-        Place(b, firs, new Vector3(-20f, 0f, 10f), 3.2f, 20f);
-        Place(b, leafy, new Vector3(-18f, 0f, 3f), 2.6f, 80f);
-        Place(b, firs, new Vector3(-22f, 0f, -3f), 3f, 140f);
-        Place(b, dry, new Vector3(19f, 0f, 2f), 2.8f, 40f);
-        Place(b, firs, new Vector3(21f, 0f, 9f), 3.4f, 200f);
-        Place(b, leafy, new Vector3(18f, 0f, 15f), 2.8f, 10f);
-        Place(b, firs, new Vector3(-14f, 0f, 17f), 3.6f, 60f);
-        Place(b, firs, new Vector3(9f, 0f, 18f), 3.8f, 300f);
+        // Beside the yard, past the barriers, and a row behind the garage whose tops show over its roof.
+        Place(b, leafy, new Vector3(-19f, 0f, 1f), 2.4f, 80f);
+        Place(b, firs, new Vector3(-21f, 0f, 8f), 2.6f, 20f);
+        Place(b, dry, new Vector3(19f, 0f, 0f), 2.6f, 40f);
+        Place(b, firs, new Vector3(21f, 0f, 7f), 2.8f, 200f);
+        Place(b, firs, new Vector3(-13f, 0f, 23f), 3.8f, 60f);
+        Place(b, leafy, new Vector3(-3f, 0f, 25f), 3.6f, 10f);
+        Place(b, firs, new Vector3(8f, 0f, 24f), 4f, 300f);
+        Place(b, leafy, new Vector3(17f, 0f, 22f), 3.2f, 150f);
         return b.Build("treeline");
     }
 
