@@ -21,8 +21,8 @@ internal sealed class UiDrawCollector
     /// <summary>Brightening laid over the control under the pointer, in the shape of its own graphic.</summary>
     public static readonly Color HoverColor = new(1f, 1f, 1f, 0.18f);
 
-    /// <summary>The focus ring: bright, with a dark edge outside so it reads on light and dark screens alike.</summary>
-    public static readonly Color FocusColor = new(1f, 0.93f, 0.55f);
+    /// <summary>The focus ring: bright cyan (apart from the gold of a chosen card), with a dark edge outside so it reads on light and dark screens alike.</summary>
+    public static readonly Color FocusColor = new(0.55f, 0.92f, 1f);
 
     /// <summary>Window pixels between a focused control's edge and its ring.</summary>
     public const float FocusGap = 5f;

@@ -211,7 +211,7 @@ public sealed partial class UiEventSystem
 
     /// <summary>
     /// The reachable control lying most nearly in <paramref name="direction"/> from candidate <paramref name="from"/>:
-    /// distance along the direction plus twice the sideways offset, so the next one in a row beats a nearer one
+    /// distance along the direction plus three times the sideways offset, so the next one in a row beats a nearer one
     /// diagonally below it.
     /// </summary>
     private int Nearest(int from, UiNavigation direction)
@@ -233,7 +233,7 @@ public sealed partial class UiEventSystem
             var along = Vector2.Dot(d, axis);
             if (along <= 0.5f) continue;
             var side = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
-            var score = along + 2f * side;
+            var score = along + 3f * side;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         return best;

@@ -4,6 +4,8 @@ using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.LevelSelection;
 using Ironclash.Game.Menus.MainMenu;
+using Ironclash.Game.Menus.Profile;
+using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
 
@@ -52,10 +54,17 @@ public sealed class MenuScene : SceneDefinition
             OnBack = ui.OpenMainMenuCanvas,
         });
 
-        var screens = new List<CanvasIdentity> { menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen };
-        screens.Add(MainMenuSetup.Placeholder("SettingsCanvas", CanvasName.SettingsCanvas, "SETTINGS", 30, ui.OnCloseSettings));
-        ui.canvasIdentity = screens.ToArray();
+        var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
+        settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
+        settings.BackButton.IsCancel = true;
+        settings.FirstFocus.FirstFocus = true;
 
-        managers.AddComponent<MenuStart>().uiManager = ui;
+        ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
+
+        // The profile's screens join the manager's list; its launch check picks the first screen on the first frame.
+        var profile = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = assets, UiManager = ui, ProfileDisplayParent = menu.ProfileSlot });
+        profile.ProfileDisplay.Stretch();
+        profile.ProfileButton.OnClick.AddListener(ui.OpenIconSelection);
+        ui.firstTimeLoginCheck = profile.FirstTimeLoginCheck;
     }
 }

@@ -186,7 +186,7 @@ public sealed class UiPainter : IDisposable
         var roundness = MathF.Min(0.5f, 24f / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
         var outer = new Rectangle(r.X - 2f, r.Y - 2f, r.Width + 4f, r.Height + 4f);
         DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f, ColorBytes.From(new Engine.Rendering.Color(0f, 0f, 0f, 0.6f * cmd.Color.A)));
-        DrawRectangleRoundedLinesEx(ToRect(r), roundness, 8, 3f, ColorBytes.From(cmd.Color));
+        DrawRectangleRoundedLinesEx(ToRect(r), roundness, 8, 4f, ColorBytes.From(cmd.Color));
     }
 
     /// <summary>Segments of a circular camera picture: round enough at minimap sizes, a few dozen triangles.</summary>

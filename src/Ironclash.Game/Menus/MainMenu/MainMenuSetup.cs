@@ -31,10 +31,10 @@ public static class MainMenuSetup
         var screen = ScreenParts.Screen("MainMenuCanvas", CanvasName.MainMenuCanvas, options.SortOrder);
         var root = screen.Transform;
 
-        var title = ScreenParts.Element("MainMenuTitle", root, new Vector2(0.5f, 1f), new Vector2(620f, 110f), new Vector2(0f, -70f));
-        var plate = ScreenParts.Image("TitlePlate", title.Transform, new Vector2(620f, 110f), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.72f), Sprites.RoundedRect(64, 64, 24));
+        var title = ScreenParts.Element("MainMenuTitle", root, new Vector2(0.5f, 1f), new Vector2(540f, 110f), new Vector2(0f, -70f));
+        var plate = ScreenParts.Image("TitlePlate", title.Transform, new Vector2(540f, 110f), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.72f), Sprites.RoundedRect(64, 64, 24));
         plate.RaycastTarget = false;
-        ScreenParts.Label("TitleText", title.Transform, new Vector2(620f, 100f), new Vector2(0f, 4f), "IRONCLASH", 78f, ScreenParts.Gold, shadow: true).Bold = true;
+        ScreenParts.Label("TitleText", title.Transform, new Vector2(540f, 100f), new Vector2(0f, 4f), "IRONCLASH", 72f, ScreenParts.Gold, shadow: true).Bold = true;
 
         var start = ScreenParts.Button("StartButton", root, new Vector2(340f, 96f), new Vector2(0f, -272f), ScreenParts.Ember, "START", null, out var startFace);
         start.FirstFocus = true;
@@ -62,7 +62,7 @@ public static class MainMenuSetup
         var addCoins = ScreenParts.Button("AddCoinsButton", wallet.Transform, new Vector2(50f, 50f), new Vector2(100f, 0f), ScreenParts.Grass, "+", null, out _);
         addCoins.OnClick.AddListener(ui.AddCoinsBtns);
 
-        var profileSlot = ScreenParts.Element("ProfileSlot", root, new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(170f, -56f));
+        var profileSlot = ScreenParts.Element("ProfileSlot", root, new Vector2(0f, 1f), new Vector2(330f, 84f), new Vector2(185f, -56f));
 
         var animation = screen.GameObject.AddComponent<MainMenu_LT>();
         animation.startBtnObj = start.GameObject;
