@@ -1,0 +1,37 @@
+using Ironclash.Engine.Input;
+
+namespace Ironclash.Balance;
+
+/// <summary>
+/// A new player: turns away from a wall once it is close, otherwise drives for the nearest drop or straight on.
+/// Reacts about a third of a second late and never boosts, shifts or minds the enemies.
+/// </summary>
+public sealed class CasualPilot(ScriptedInputDevice keys, int seed) : Autopilot(keys, ReactionSeconds, 0.1f)
+{
+    public const float ReactionSeconds = 0.35f;
+    private const float WallWarning = 14f;
+    private const float DropInterest = 40f;
+    private const float Probe = 30f;
+
+    private readonly Random random = new(seed);
+    private int turningAway;
+
+    protected override Decision Decide(ArenaView view, float time)
+    {
+        var ahead = MathF.Min(view.Clearance(0f, Probe), MathF.Min(view.Clearance(-15f, Probe), view.Clearance(15f, Probe)));
+        if (ahead < WallWarning)
+        {
+            // Keeps the side it picked until the way is clear, as people do, rather than flipping each look.
+            if (turningAway == 0)
+            {
+                var left = view.Clearance(-45f, Probe) + view.Clearance(-90f, Probe);
+                var right = view.Clearance(45f, Probe) + view.Clearance(90f, Probe);
+                turningAway = MathF.Abs(left - right) < 2f ? (random.Next(2) == 0 ? -1 : 1) : left > right ? -1 : 1;
+            }
+            return new Decision(turningAway, false, false);
+        }
+        turningAway = 0;
+        if (view.NearestItem(null, DropInterest, out var item)) return new Decision(SteerToward(view.BearingTo(item), 8f), false, false);
+        return new Decision(0, false, false);
+    }
+}
