@@ -48,6 +48,24 @@ public sealed class ArenaView(GameEngine engine, Car_Controller car, AiManager e
         return engine.Physics.Raycast(origin, dir, max, out var hit) ? hit.Distance + RayStart : max + RayStart;
     }
 
+    /// <summary>
+    /// Free distance for the car's whole width along the heading turned by <paramref name="yawDegrees"/>: the least
+    /// of three parallel lines of sight, down the middle and past either flank.
+    /// </summary>
+    public float WideClearance(float yawDegrees, float max, float halfWidth = 1.2f)
+    {
+        var dir = Rotate(Forward, yawDegrees);
+        var side = new Vector3(dir.Z, 0f, -dir.X) * halfWidth;
+        var best = max + RayStart;
+        for (var i = -1; i <= 1; i++)
+        {
+            var origin = Position + dir * RayStart + side * i;
+            origin.Y = RayHeight;
+            if (engine.Physics.Raycast(origin, dir, max, out var hit)) best = MathF.Min(best, hit.Distance + RayStart);
+        }
+        return best;
+    }
+
     /// <summary>Free distance along a world direction (flat), with the same rules as <see cref="Clearance"/>.</summary>
     public float ClearanceAlong(Vector3 direction, float max, out bool hitCar)
     {

@@ -10,7 +10,7 @@ public static class BalanceTable
 
     public static void Print(TextWriter output, IReadOnlyList<MatchResult> results, Car_Data cars, WeaponData weapons)
     {
-        output.WriteLine("| car | weapon | skill | matches | died | survival s (q1 / median / q3) | kills | heat level | coins | crashes/min | worst 2 s loss % |");
+        output.WriteLine("| car | weapon | skill | matches | died | survival s (q1 / median / q3) | kills | heat level | coins | crashes/min (into cars) | worst 2 s loss % |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var group in Groups(results))
         {
@@ -19,7 +19,7 @@ public static class BalanceTable
             output.WriteLine(string.Create(Inv,
                 $"| {cars.cars[spec.Car].carName} | {weapons.weapons[spec.Weapon].weaponRankName} | {spec.Skill} | {m.Count} | {m.Count(r => r.Died)} | " +
                 $"{Q(m, r => r.SurvivalSeconds, "F0")} | {Q(m, r => r.Kills, "F0")} | {Q(m, r => r.HeatLevel, "F0")} | {Q(m, r => r.Coins, "F0")} | " +
-                $"{Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} | {Q(m, r => r.WorstTwoSecondLoss, "F0")} |"));
+                $"{Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} ({Quartiles.Of(m.Select(r => r.SurvivalSeconds > 0f ? r.CarCrashes / r.SurvivalSeconds * 60f : 0f)).Median:F1}) | {Q(m, r => r.WorstTwoSecondLoss, "F0")} |"));
         }
     }
 

@@ -9,19 +9,19 @@ namespace Ironclash.Balance;
 public sealed class CasualPilot(ScriptedInputDevice keys, int seed) : Autopilot(keys, ReactionSeconds, 0.1f)
 {
     public const float ReactionSeconds = 0.35f;
-    private const float WallWarning = 14f;
+    private const float WallWarning = 20f;
     private const float DropInterest = 40f;
-    private const float Probe = 30f;
+    private const float Probe = 35f;
 
     private readonly Random random = new(seed);
     private int turningAway;
 
     protected override Decision Decide(ArenaView view, float time)
     {
-        var ahead = MathF.Min(view.Clearance(0f, Probe), MathF.Min(view.Clearance(-15f, Probe), view.Clearance(15f, Probe)));
-        if (ahead < WallWarning)
+        var ahead = Ahead(view);
+        // Keeps the side it picked until the way is well clear, as people do, rather than flipping each look.
+        if (ahead < WallWarning || (turningAway != 0 && ahead < WallWarning + 8f))
         {
-            // Keeps the side it picked until the way is clear, as people do, rather than flipping each look.
             if (turningAway == 0)
             {
                 var left = view.Clearance(-45f, Probe) + view.Clearance(-90f, Probe);
@@ -33,5 +33,12 @@ public sealed class CasualPilot(ScriptedInputDevice keys, int seed) : Autopilot(
         turningAway = 0;
         if (view.NearestItem(null, DropInterest, out var item)) return new Decision(SteerToward(view.BearingTo(item), 8f), false, false);
         return new Decision(0, false, false);
+    }
+
+    private static float Ahead(ArenaView view)
+    {
+        var ahead = view.Clearance(0f, Probe);
+        ahead = MathF.Min(ahead, view.Clearance(-12f, Probe));
+        return MathF.Min(ahead, view.Clearance(12f, Probe));
     }
 }

@@ -14,6 +14,8 @@ public sealed record MatchResult(
     int HeatLevel,
     int Coins,
     int Crashes,
+    /// <summary>Of <see cref="Crashes"/>, those into enemy cars; the rest were walls and scenery.</summary>
+    int CarCrashes,
     /// <summary>The most health lost to crashes in any 2 s of the match, in percent of full health.</summary>
     float WorstTwoSecondLoss,
     float GameSeconds,
@@ -25,7 +27,7 @@ public sealed record MatchResult(
 
     /// <summary>One line a worker prints and the parent reads back.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Prefix} {Spec.ToLine()} | {(Died ? 1 : 0)} {SurvivalSeconds:R} {Kills} {HeatLevel} {Coins} {Crashes} {WorstTwoSecondLoss:R} {GameSeconds:R} {WallSeconds:R}");
+        $"{Prefix} {Spec.ToLine()} | {(Died ? 1 : 0)} {SurvivalSeconds:R} {Kills} {HeatLevel} {Coins} {Crashes} {CarCrashes} {WorstTwoSecondLoss:R} {GameSeconds:R} {WallSeconds:R}");
 
     public static bool TryParse(string? line, out MatchResult result)
     {
@@ -37,10 +39,10 @@ public sealed record MatchResult(
         {
             var spec = MatchSpec.Parse(line[(Prefix.Length + 1)..bar].Trim());
             var f = line[(bar + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (f.Length != 9) return false;
+            if (f.Length != 10) return false;
             var inv = CultureInfo.InvariantCulture;
             result = new MatchResult(spec, f[0] == "1", float.Parse(f[1], inv), int.Parse(f[2], inv), int.Parse(f[3], inv),
-                int.Parse(f[4], inv), int.Parse(f[5], inv), float.Parse(f[6], inv), float.Parse(f[7], inv), double.Parse(f[8], inv));
+                int.Parse(f[4], inv), int.Parse(f[5], inv), int.Parse(f[6], inv), float.Parse(f[7], inv), float.Parse(f[8], inv), double.Parse(f[9], inv));
             return true;
         }
         catch (FormatException)

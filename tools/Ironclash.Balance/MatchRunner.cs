@@ -65,6 +65,7 @@ public static class MatchRunner
             var car = scene.FindComponent<CarLoader>()!.carToLoad ?? throw new InvalidOperationException("the match loaded no car");
             var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
             var pilot = Autopilot.For(spec.Skill, keys, spec.Seed);
+            var sources = car.GameObject.AddComponent<CrashSources>();
 
             // The countdown: nothing a player presses matters until the car is switched on.
             var frames = 1;
@@ -80,12 +81,14 @@ public static class MatchRunner
             {
                 log.Time = played * Frame;
                 pilot?.Drive(view, log.Time);
+                if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "2" && played % 5 == 0 && log.Time < 3f)
+                    Console.Error.WriteLine($"VIEW t={log.Time:F2} pos=({view.Position.X:F1},{view.Position.Z:F1}) fwd=({view.Forward.X:F2},{view.Forward.Z:F2}) ahead={view.Clearance(0f, 35f):F1} l12={view.Clearance(-12f, 35f):F1} r12={view.Clearance(12f, 35f):F1} A={keys.IsKeyDown(Ironclash.Engine.Input.Key.A)} D={keys.IsKeyDown(Ironclash.Engine.Input.Key.D)}");
                 host.Step();
                 played++;
                 if (heat.GetCurrentHeatLevel() > highestHeat) highestHeat = heat.GetCurrentHeatLevel();
             }
             var survival = log.Over ? log.DeathTime : played * Frame;
-            return new MatchResult(spec, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes,
+            return new MatchResult(spec, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes, Math.Min(sources.Cars, log.Crashes),
                 log.WorstLoss(LossWindowSeconds), (frames + played) * Frame, wall.Elapsed.TotalSeconds);
         }
         finally

@@ -5,115 +5,97 @@ using Ironclash.Game.Opponents;
 namespace Ironclash.Balance;
 
 /// <summary>
-/// A practised player: circles the arena so the chasers line up in front of the gun, swerves and boosts away
-/// from a car about to ram, backs out of a wall it is nose-on to, and fetches hearts when hurt. Reacts in about
-/// a tenth of a second.
+/// A practised player. Every look it weighs a fan of headings: open road counts for a lot, a raider near a heading
+/// counts against it, a heart when hurt and a raider far ahead (in the gun's view) count for it. It boosts away
+/// from a car about to ram, backs out of a wall it sits nose-on to, and reacts in about a tenth of a second.
 /// </summary>
 public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, ReactionSeconds, 0.05f)
 {
     public const float ReactionSeconds = 0.12f;
-    private const float CircleRadius = 42f;
-    private const float WallWarning = 17f;
-    private const float ThreatDistance = 15f;
-    private const float Probe = 35f;
+    private const float Probe = 40f;
+    private const float SafeRoad = 18f;
+    /// <summary>Where a raider will be in this many seconds is where it is avoided.</summary>
+    private const float Lookahead = 0.6f;
+    private static readonly float[] Fan = [-120f, -90f, -70f, -50f, -35f, -20f, -10f, 0f, 10f, 20f, 35f, 50f, 70f, 90f, 120f];
 
     private float reverseUntil = -1f;
-    private int turningAway;
+    private int backingSide;
 
     protected override Decision Decide(ArenaView view, float time)
     {
         if (view.Reversing)
         {
-            // Back out for a moment, turning toward the open side, then drive on.
             var done = time >= reverseUntil || view.Clearance(180f, 8f) < 4f;
-            return new Decision(turningAway == 0 ? 1 : turningAway, false, done);
+            return new Decision(backingSide, false, done);
         }
-
-        var ahead = MathF.Min(view.Clearance(0f, Probe), MathF.Min(view.Clearance(-20f, Probe), view.Clearance(20f, Probe)));
-        var left = view.Clearance(-45f, Probe) + view.Clearance(-80f, Probe);
-        var right = view.Clearance(45f, Probe) + view.Clearance(80f, Probe);
-
+        var ahead = view.WideClearance(0f, Probe);
         if (!view.OutOfControl && ahead < 4.5f && MathF.Abs(view.Throttle) < 0.35f)
         {
-            turningAway = left > right ? 1 : -1;
+            // Nose-on to a wall at a crawl: backing out, turning, is quicker than grinding round.
+            backingSide = view.Clearance(-60f, 20f) > view.Clearance(60f, 20f) ? 1 : -1;
             reverseUntil = time + 0.8f;
-            return new Decision(turningAway, false, true);
+            return new Decision(backingSide, false, true);
         }
 
-        if (ahead < WallWarning)
+        Vector3? goal = null;
+        if (view.HealthFraction < 0.9f && view.NearestItem(PickType.Health, 70f, out var heart)) goal = heart;
+        else if (view.NearestItem(null, 30f, out var near)) goal = near;
+        var best = 0f;
+        var bestScore = float.MinValue;
+        foreach (var yaw in Fan)
         {
-            if (turningAway == 0) turningAway = left > right ? -1 : 1;
-            return new Decision(turningAway, false, false);
-        }
-        turningAway = 0;
-
-        var threat = Threat(view);
-        if (threat != null)
-        {
-            var away = view.Position - threat.Transform.Position;
-            var bearing = view.BearingOf(away);
-            // Never swerve into a wall to dodge a car.
-            if (view.ClearanceAlong(ArenaView.Rotate(view.Forward, bearing), 20f, out _) < 12f) bearing = left > right ? -70f : 70f;
-            var boost = !view.Boosting && view.BoostMeter > 0.45f && MathF.Abs(bearing) < 60f && ahead > 25f;
-            return new Decision(SteerToward(bearing), boost, false);
+            var score = Score(view, yaw, goal);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = yaw;
         }
 
-        if (view.HealthFraction < 0.7f && view.NearestItem(Ironclash.Game.Opponents.PickType.Health, 40f, out var heart))
-            return new Decision(SteerToward(view.BearingTo(heart)), false, false);
-        if (view.NearestItem(null, 18f, out var near))
-            return new Decision(SteerToward(view.BearingTo(near)), false, false);
-
-        var prey = Prey(view);
-        if (prey != null) return new Decision(SteerToward(view.BearingTo(prey.Transform.Position), 6f), false, false);
-
-        return new Decision(SteerToward(view.BearingOf(CircleHeading(view.Position)), 6f), false, false);
+        var threat = ClosestRammer(view, out var threatDistance);
+        var boost = threat && threatDistance < 12f && !view.Boosting && view.BoostMeter > 0.45f && MathF.Abs(best) < 25f
+            && view.Clearance(best, Probe) > 30f;
+        return new Decision(SteerToward(best, 3f), boost, false);
     }
 
-    /// <summary>A car close by whose nose points at us: it is about to ram.</summary>
-    private static EnemyAI? Threat(ArenaView view)
+    private static float Score(ArenaView view, float yaw, Vector3? goal)
     {
-        EnemyAI? worst = null;
-        var nearest = ThreatDistance;
+        var clearance = view.WideClearance(yaw, Probe);
+        var score = clearance < SafeRoad ? (clearance - SafeRoad) * 6f : MathF.Min(clearance, 30f) - SafeRoad;
+        score -= MathF.Abs(yaw) * 0.05f;
+        var dir = ArenaView.Rotate(view.Forward, yaw);
         foreach (var e in view.Enemies)
         {
-            var offset = view.Position - e.Transform.Position;
-            var d = ArenaView.Flat(offset).Length();
-            if (d >= nearest) continue;
-            var aim = MathF.Abs(MathUtilAngle(ArenaView.Flat(e.Transform.Forward), offset));
-            if (aim > 35f && d > 7f) continue;
-            nearest = d;
-            worst = e;
+            var at = e.Transform.Position + ArenaView.Flat(e.Transform.Forward) * (e.aiCarRb?.Velocity.Length() ?? 0f) * Lookahead;
+            var to = ArenaView.Flat(at - view.Position);
+            var d = to.Length();
+            if (d < 1e-3f) continue;
+            var along = Vector3.Dot(dir, to / d);
+            if (d < 25f) score -= MathF.Max(0f, along) * (25f - d) * 2.5f;
+            // Far ahead and in the gun's view: worth turning a little for.
+            else if (d < 55f && along > 0.9f) score += 3f;
         }
-        return worst;
+        if (goal is { } g)
+        {
+            var to = ArenaView.Flat(g - view.Position);
+            if (to.LengthSquared() > 1e-4f) score += Vector3.Dot(dir, Vector3.Normalize(to)) * 15f;
+        }
+        // Away from the walls' ring, where the scenery stands thickest.
+        var pos = ArenaView.Flat(view.Position);
+        if (pos.Length() > 45f) score += Vector3.Dot(dir, -Vector3.Normalize(pos)) * 4f;
+        return score;
     }
 
-    /// <summary>The nearest enemy a little ahead and not too close: steering at it keeps it in the gun's view.</summary>
-    private static EnemyAI? Prey(ArenaView view)
+    /// <summary>Whether a car close by has its nose on us.</summary>
+    private static bool ClosestRammer(ArenaView view, out float distance)
     {
-        EnemyAI? best = null;
-        var nearest = 55f;
+        distance = float.MaxValue;
         foreach (var e in view.Enemies)
         {
-            var to = e.Transform.Position - view.Position;
-            var d = ArenaView.Flat(to).Length();
-            if (d < 20f || d >= nearest || MathF.Abs(view.BearingOf(to)) > 40f) continue;
-            nearest = d;
-            best = e;
+            var offset = ArenaView.Flat(view.Position - e.Transform.Position);
+            var d = offset.Length();
+            if (d >= distance || d < 1e-3f) continue;
+            if (Vector3.Dot(ArenaView.Flat(e.Transform.Forward), offset / d) < 0.8f) continue;
+            distance = d;
         }
-        return best;
+        return distance < float.MaxValue;
     }
-
-    /// <summary>Clockwise round the middle, drawn back to the circle when off it.</summary>
-    private static Vector3 CircleHeading(Vector3 position)
-    {
-        var r = ArenaView.Flat(position);
-        var length = r.Length();
-        if (length < 1f) return Vector3.UnitX;
-        var radial = r / length;
-        var tangent = new Vector3(radial.Z, 0f, -radial.X);
-        return tangent + radial * ((CircleRadius - length) / 15f);
-    }
-
-    private static float MathUtilAngle(Vector3 from, Vector3 to) =>
-        from.LengthSquared() < 1e-8f || to.LengthSquared() < 1e-8f ? 0f : Ironclash.Engine.Core.MathUtil.SignedAngle(from, to, Vector3.UnitY);
 }
