@@ -50,16 +50,18 @@ public sealed class ArenaView(GameEngine engine, Car_Controller car, AiManager e
 
     /// <summary>
     /// Free distance for the car's whole width along the heading turned by <paramref name="yawDegrees"/>: the least
-    /// of three parallel lines of sight, down the middle and past either flank.
+    /// of parallel lines of sight half a unit apart across the car and a little past its flanks, so a thin trunk
+    /// cannot slip between them.
     /// </summary>
-    public float WideClearance(float yawDegrees, float max, float halfWidth = 1.2f)
+    public float WideClearance(float yawDegrees, float max, float halfWidth = 1.5f)
     {
         var dir = Rotate(Forward, yawDegrees);
-        var side = new Vector3(dir.Z, 0f, -dir.X) * halfWidth;
+        var side = new Vector3(dir.Z, 0f, -dir.X);
+        var lines = (int)MathF.Ceiling(halfWidth / 0.5f);
         var best = max + RayStart;
-        for (var i = -1; i <= 1; i++)
+        for (var i = -lines; i <= lines; i++)
         {
-            var origin = Position + dir * RayStart + side * i;
+            var origin = Position + dir * RayStart + side * (halfWidth * i / lines);
             origin.Y = RayHeight;
             if (engine.Physics.Raycast(origin, dir, max, out var hit)) best = MathF.Min(best, hit.Distance + RayStart);
         }

@@ -37,8 +37,8 @@ public sealed class CasualPilot(ScriptedInputDevice keys, int seed) : Autopilot(
 
     private static float Ahead(ArenaView view)
     {
-        var ahead = view.Clearance(0f, Probe);
-        ahead = MathF.Min(ahead, view.Clearance(-12f, Probe));
-        return MathF.Min(ahead, view.Clearance(12f, Probe));
+        var ahead = view.WideClearance(0f, Probe);
+        ahead = MathF.Min(ahead, view.Clearance(-15f, Probe));
+        return MathF.Min(ahead, view.Clearance(15f, Probe));
     }
 }

@@ -66,6 +66,19 @@ public static class MatchRunner
             var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
             var pilot = Autopilot.For(spec.Skill, keys, spec.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
+            if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "3")
+            {
+                var boxes = new List<Ironclash.Engine.Physics.BoxCollider>();
+                scene.FindComponents(boxes);
+                foreach (var b in boxes)
+                {
+                    if (b.GameObject.Name != "Model" || !b.GameObject.ActiveInHierarchy) continue;
+                    var c = b.Transform.Position;
+                    var from = new System.Numerics.Vector3(c.X - 10f, 0.6f, c.Z);
+                    var hit = engine.Physics.Raycast(from, System.Numerics.Vector3.UnitX, 20f, out var h);
+                    Console.Error.WriteLine($"PROP {b.Transform.Parent?.GameObject.Name} at ({c.X:F1},{c.Y:F2},{c.Z:F1}) size={b.Size} center={b.Center} scale={b.Transform.LossyScale} hit={hit} d={h.Distance:F2} by={h.Collider?.GameObject.Name}");
+                }
+            }
 
             // The countdown: nothing a player presses matters until the car is switched on.
             var frames = 1;

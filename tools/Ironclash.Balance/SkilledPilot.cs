@@ -14,10 +14,14 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
     public const float ReactionSeconds = 0.12f;
     private const float Probe = 40f;
     private const float SafeRoad = 18f;
+    private const float HomeRadius = 20f;
     /// <summary>Where a raider will be in this many seconds is where it is avoided.</summary>
     private const float Lookahead = 0.6f;
-    private static readonly float[] Fan = [-120f, -90f, -70f, -50f, -35f, -20f, -10f, 0f, 10f, 20f, 35f, 50f, 70f, 90f, 120f];
+    private static readonly float[] Fan = [-90f, -70f, -50f, -35f, -20f, -10f, 0f, 10f, 20f, 35f, 50f, 70f, 90f];
+    private readonly float[] clear = new float[Fan.Length];
+    private float lastBest;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
     private float reverseUntil = -1f;
     private int backingSide;
 
@@ -40,25 +44,34 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
         Vector3? goal = null;
         if (view.HealthFraction < 0.9f && view.NearestItem(PickType.Health, 70f, out var heart)) goal = heart;
         else if (view.NearestItem(null, 30f, out var near)) goal = near;
+        for (var i = 0; i < Fan.Length; i++) clear[i] = view.WideClearance(Fan[i], Probe);
+        var centre = Array.IndexOf(Fan, 0f);
         var best = 0f;
         var bestScore = float.MinValue;
-        foreach (var yaw in Fan)
+        for (var i = 0; i < Fan.Length; i++)
         {
-            var score = Score(view, yaw, goal);
+            // The car sweeps every heading between its nose and the one it turns to: the road must be open all the way.
+            var open = clear[i];
+            for (var k = Math.Min(i, centre); k <= Math.Max(i, centre); k++) open = MathF.Min(open, clear[k] + 6f);
+            var score = Score(view, Fan[i], open, goal);
+            // Sticking with the side chosen last look, rather than dithering between two equal ways round.
+            if (MathF.Sign(Fan[i]) == MathF.Sign(lastBest) && Fan[i] != 0f) score += 2f;
             if (score <= bestScore) continue;
             bestScore = score;
-            best = yaw;
+            best = Fan[i];
         }
+        lastBest = best;
 
+        if (Trace)
+            Console.Error.WriteLine($"PLAN t={time:F2} pos=({view.Position.X:F1},{view.Position.Z:F1}) fwd=({view.Forward.X:F2},{view.Forward.Z:F2}) thr={view.Throttle:F2} ooc={view.OutOfControl} best={best} score={bestScore:F1} c0={view.WideClearance(0f, Probe):F1}  goal={goal}");
         var threat = ClosestRammer(view, out var threatDistance);
         var boost = threat && threatDistance < 12f && !view.Boosting && view.BoostMeter > 0.45f && MathF.Abs(best) < 25f
             && view.Clearance(best, Probe) > 30f;
         return new Decision(SteerToward(best, 3f), boost, false);
     }
 
-    private static float Score(ArenaView view, float yaw, Vector3? goal)
+    private static float Score(ArenaView view, float yaw, float clearance, Vector3? goal)
     {
-        var clearance = view.WideClearance(yaw, Probe);
         var score = clearance < SafeRoad ? (clearance - SafeRoad) * 6f : MathF.Min(clearance, 30f) - SafeRoad;
         score -= MathF.Abs(yaw) * 0.05f;
         var dir = ArenaView.Rotate(view.Forward, yaw);
@@ -78,9 +91,11 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
             var to = ArenaView.Flat(g - view.Position);
             if (to.LengthSquared() > 1e-4f) score += Vector3.Dot(dir, Vector3.Normalize(to)) * 15f;
         }
-        // Away from the walls' ring, where the scenery stands thickest.
-        var pos = ArenaView.Flat(view.Position);
-        if (pos.Length() > 45f) score += Vector3.Dot(dir, -Vector3.Normalize(pos)) * 4f;
+        // The open ground round the middle, which the scenery keeps clear of, is where it fights: headings that
+        // leave it cost in proportion to how far out they lead.
+        var ahead = ArenaView.Flat(view.Position) + dir * 10f;
+        var beyond = ahead.Length() - HomeRadius;
+        if (beyond > 0f) score -= beyond * 1.5f;
         return score;
     }
 
