@@ -14,7 +14,7 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
     public const float ReactionSeconds = 0.12f;
     private const float Probe = 40f;
     private const float SafeRoad = 18f;
-    private const float HomeRadius = 20f;
+    private const float HomeRadius = 13f;
     /// <summary>Where a raider will be in this many seconds is where it is avoided.</summary>
     private const float Lookahead = 0.6f;
     private static readonly float[] Fan = [-90f, -70f, -50f, -35f, -20f, -10f, 0f, 10f, 20f, 35f, 50f, 70f, 90f];
@@ -62,7 +62,7 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
         }
         lastBest = best;
 
-        if (Trace)
+        if (Trace && false)
             Console.Error.WriteLine($"PLAN t={time:F2} pos=({view.Position.X:F1},{view.Position.Z:F1}) fwd=({view.Forward.X:F2},{view.Forward.Z:F2}) thr={view.Throttle:F2} ooc={view.OutOfControl} best={best} score={bestScore:F1} c0={view.WideClearance(0f, Probe):F1}  goal={goal}");
         var threat = ClosestRammer(view, out var threatDistance);
         var boost = threat && threatDistance < 12f && !view.Boosting && view.BoostMeter > 0.45f && MathF.Abs(best) < 25f
@@ -89,13 +89,13 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
         if (goal is { } g)
         {
             var to = ArenaView.Flat(g - view.Position);
-            if (to.LengthSquared() > 1e-4f) score += Vector3.Dot(dir, Vector3.Normalize(to)) * 15f;
+            if (to.LengthSquared() > 1e-4f) score += Vector3.Dot(dir, Vector3.Normalize(to)) * (view.HealthFraction < 0.5f ? 40f : 15f);
         }
         // The open ground round the middle, which the scenery keeps clear of, is where it fights: headings that
         // leave it cost in proportion to how far out they lead.
-        var ahead = ArenaView.Flat(view.Position) + dir * 10f;
+        var ahead = ArenaView.Flat(view.Position) + dir * 12f;
         var beyond = ahead.Length() - HomeRadius;
-        if (beyond > 0f) score -= beyond * 1.5f;
+        if (beyond > 0f) score -= beyond * 2f;
         return score;
     }
 

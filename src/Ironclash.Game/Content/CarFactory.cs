@@ -36,10 +36,16 @@ public static class CarFactory
         public WeaponModel.CurrentScene WeaponScene { get; init; } = WeaponModel.CurrentScene.GamePlay;
     }
 
+    /// <summary>
+    /// Speed a crash throws the car back at. It lands the car about 5.5 units from what it hit, past its turning
+    /// circle, so a player who steers during the throw can clear the obstacle instead of hitting it again.
+    /// </summary>
+    public const float ThrowBackSpeed = 22f;
+
     // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier.
     private static float PickUpSpeed(CarBodyType body) => body switch
     {
-        CarBodyType.Beetle => 1.4f,
+        CarBodyType.Beetle => 2.0f,
         CarBodyType.SportsCar => 1.1f,
         CarBodyType.Suv => 1.0f,
         _ => 0.8f,
@@ -114,6 +120,7 @@ public static class CarFactory
         controller.inputManager = shared.Input;
         controller.pickUpSpeed = PickUpSpeed(body);
         controller.rotationLerpValue = SteeringSmoothing(body);
+        controller.collisionForce = ThrowBackSpeed;
         controller.expolsionParticles = shared.Explosion;
         controller.fireParticels = shared.Fire;
 

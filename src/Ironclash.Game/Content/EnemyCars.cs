@@ -43,7 +43,7 @@ public static class EnemyCars
     /// Chase speed per heat level. The slowest is below every player car and the fastest above all but the
     /// sports car, so a driver who keeps moving survives the early heat and has to dodge at the top.
     /// </summary>
-    public static readonly float[] SpeedPerHeatLevel = [14f, 15.5f, 17f, 18.5f, 20f, 21.5f, 23f, 24f, 25f, 26f];
+    public static readonly float[] SpeedPerHeatLevel = [11f, 12f, 13f, 14f, 15f, 16f, 17f, 18f, 19f, 20f];
 
     /// <summary>What every enemy car shares with the scene.</summary>
     public sealed class Shared
@@ -117,11 +117,11 @@ public static class EnemyCars
         ai.carSpeed = SpeedPerHeatLevel;
         // Throttle builds over about a second; a crash bleeds it off in a fraction of one.
         ai.pickUpSpeed = 1.2f;
-        ai.afterCollisionPickUpSpeed = 2.5f;
+        ai.afterCollisionPickUpSpeed = 1.0f;
         ai.turnSpeed = variant switch { Variant.Brute => 1.5f, Variant.Stinger => 2.1f, _ => 1.8f };
         ai.rotationSmoothness = 4f;
         ai.collisionForce = 17f;
-        ai.carRecoveryTime = 1.5f;
+        ai.carRecoveryTime = 2.5f;
         ai.carHealth = 1f;
         ai.carMaxHealth = EnemyAI.SpawnHealth;
         ai.healthBar = EnemyHealthBar.Build(root.Transform, p.Height + 1.1f);

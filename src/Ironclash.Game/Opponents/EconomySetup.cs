@@ -51,14 +51,14 @@ public static class EconomySetup
         Level("Simmer", 1, threshold: 3, cars: 3, bonus: 100),
         Level("Hot Pursuit", 2, threshold: 8, cars: 4, bonus: 200),
         Level("Scorched", 3, threshold: 15, cars: 5, bonus: 350),
-        Level("Blaze", 4, threshold: 25, cars: 6, bonus: 500),
-        Level("Inferno", 5, threshold: 40, cars: 8, bonus: 800),
-        Level("Meltdown", 6, threshold: 60, cars: 10, bonus: 1200),
-        Level("Wildfire", 7, threshold: 85, cars: 10, bonus: 2000),
+        Level("Blaze", 4, threshold: 25, cars: 5, bonus: 500),
+        Level("Inferno", 5, threshold: 45, cars: 6, bonus: 800),
+        Level("Meltdown", 6, threshold: 70, cars: 7, bonus: 1200),
+        Level("Wildfire", 7, threshold: 100, cars: 8, bonus: 2000),
     ];
 
     /// <summary>Drop roll range by heat level 0 to 7: from a 50 % drop chance when calm to about 69 % at the top.</summary>
-    public static int[] AuthoredDropRanges() => [80, 85, 90, 95, 100, 110, 120, 130];
+    public static int[] AuthoredDropRanges() => [140, 145, 150, 155, 160, 170, 180, 190];
 
     private static HeatLevel Level(string name, int index, int threshold, int cars, int bonus) => new()
     {
