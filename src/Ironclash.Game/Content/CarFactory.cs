@@ -42,13 +42,15 @@ public static class CarFactory
     /// </summary>
     public const float ThrowBackSpeed = 22f;
 
-    // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier.
+    // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier. A quick
+    // throttle lets a car that steers pull away from a crash before the raider comes back; one that does not steer
+    // only meets the wall again sooner.
     private static float PickUpSpeed(CarBodyType body) => body switch
     {
-        CarBodyType.Beetle => 2.0f,
-        CarBodyType.SportsCar => 1.1f,
-        CarBodyType.Suv => 1.0f,
-        _ => 0.8f,
+        CarBodyType.Beetle => 4.0f,
+        CarBodyType.SportsCar => 3.2f,
+        CarBodyType.Suv => 2.9f,
+        _ => 2.3f,
     };
 
     private static float SteeringSmoothing(CarBodyType body) => body switch
