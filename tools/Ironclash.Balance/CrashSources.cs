@@ -13,8 +13,6 @@ internal sealed class CrashSources : Component
     protected override void OnContactBegin(Contact contact)
     {
         var tag = contact.Other.GameObject.Tag;
-        if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1")
-            Console.Error.WriteLine($"CONTACT t={Ironclash.Engine.Timing.Time.Now - 4f:F2} other={contact.Other.GameObject.Name}/{contact.Other.GameObject.Transform.Parent?.GameObject.Name} n=({contact.Normal.X:F2},{contact.Normal.Z:F2}) me=({Transform.Position.X:F1},{Transform.Position.Z:F1}) fwd=({Transform.Forward.X:F2},{Transform.Forward.Z:F2})");
         if (tag == CarFactory.VehicleTag) Cars++;
         else if (tag == Ironclash.Game.Content.Props.PropCatalog.EnvironmentTag) Scenery++;
     }

@@ -45,39 +45,27 @@ public static class MatchRunner
         engine.Scenes.Register(EmptySceneIndex, new SceneFromCode("Empty", _ => { }));
         engine.MakeCurrent();
 
-        EnvironmentSpawner.SharedRandom = new Random(spec.Seed);
-        EnemyAI.random = new Random(spec.Seed + 1);
-        var scene = engine.Scenes.LoadNow(GameSetup.ArenaSceneIndex);
-        var spawner = scene.FindComponent<AiManager>()!;
-        spawner.random = new Random(spec.Seed + 2);
-        var drops = scene.FindComponent<ItemBundleSpawner>()!;
-        drops.random = new Random(spec.Seed + 3);
-        var score = scene.FindComponent<ScoreManager>()!;
-        var heat = scene.FindComponent<HeatSystem>()!;
-        var economy = scene.FindComponent<EconomyManager>()!;
-
+        // Joined before the scene's own listeners, so the crash that ends the match is logged before the game-over it causes.
         var log = new CrashLog(assets.CarData.carMaxHealth);
         CarCollision.PlayerCarCrash.Join(log.OnCrash);
         CarHealth.GameOver.Join(log.OnGameOver);
         try
         {
+            EnvironmentSpawner.SharedRandom = new Random(spec.Seed);
+            EnemyAI.random = new Random(spec.Seed + 1);
+            var scene = engine.Scenes.LoadNow(GameSetup.ArenaSceneIndex);
+            var spawner = scene.FindComponent<AiManager>()!;
+            spawner.random = new Random(spec.Seed + 2);
+            var drops = scene.FindComponent<ItemBundleSpawner>()!;
+            drops.random = new Random(spec.Seed + 3);
+            var score = scene.FindComponent<ScoreManager>()!;
+            var heat = scene.FindComponent<HeatSystem>()!;
+            var economy = scene.FindComponent<EconomyManager>()!;
             host.Step();
             var car = scene.FindComponent<CarLoader>()!.carToLoad ?? throw new InvalidOperationException("the match loaded no car");
             var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
             var pilot = Autopilot.For(spec.Skill, keys, spec.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
-            if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "3")
-            {
-                var boxes = new List<Ironclash.Engine.Physics.BoxCollider>();
-                scene.FindComponents(boxes);
-                foreach (var b in boxes)
-                {
-                    if (b.GameObject.Name != "Model" || !b.GameObject.ActiveInHierarchy) continue;
-                    var c = b.Transform.Position;
-                    var from = new System.Numerics.Vector3(c.X - 10f, 0.6f, c.Z);
-                    var hit = engine.Physics.Raycast(from, System.Numerics.Vector3.UnitX, 20f, out var h);
-                    Console.Error.WriteLine($"PROP {b.Transform.Parent?.GameObject.Name} at ({c.X:F1},{c.Y:F2},{c.Z:F1}) size={b.Size} center={b.Center} scale={b.Transform.LossyScale} hit={hit} d={h.Distance:F2} by={h.Collider?.GameObject.Name}");
-                }
             }
 
             // The countdown: nothing a player presses matters until the car is switched on.
@@ -94,8 +82,6 @@ public static class MatchRunner
             {
                 log.Time = played * Frame;
                 pilot?.Drive(view, log.Time);
-                if (Environment.GetEnvironmentVariable("BALANCE_TRACE") == "2" && played % 5 == 0 && log.Time < 3f)
-                    Console.Error.WriteLine($"VIEW t={log.Time:F2} pos=({view.Position.X:F1},{view.Position.Z:F1}) fwd=({view.Forward.X:F2},{view.Forward.Z:F2}) ahead={view.Clearance(0f, 35f):F1} l12={view.Clearance(-12f, 35f):F1} r12={view.Clearance(12f, 35f):F1} A={keys.IsKeyDown(Ironclash.Engine.Input.Key.A)} D={keys.IsKeyDown(Ironclash.Engine.Input.Key.D)}");
                 host.Step();
                 played++;
                 if (heat.GetCurrentHeatLevel() > highestHeat) highestHeat = heat.GetCurrentHeatLevel();

@@ -21,7 +21,6 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
     private readonly float[] clear = new float[Fan.Length];
     private float lastBest;
 
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
     private float reverseUntil = -1f;
     private int backingSide;
 
@@ -62,8 +61,6 @@ public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, Rea
         }
         lastBest = best;
 
-        if (Trace && false)
-            Console.Error.WriteLine($"PLAN t={time:F2} pos=({view.Position.X:F1},{view.Position.Z:F1}) fwd=({view.Forward.X:F2},{view.Forward.Z:F2}) thr={view.Throttle:F2} ooc={view.OutOfControl} best={best} score={bestScore:F1} c0={view.WideClearance(0f, Probe):F1}  goal={goal}");
         var threat = ClosestRammer(view, out var threatDistance);
         var boost = threat && threatDistance < 12f && !view.Boosting && view.BoostMeter > 0.45f && MathF.Abs(best) < 25f
             && view.Clearance(best, Probe) > 30f;
