@@ -6,7 +6,7 @@ namespace Ironclash.Balance;
 /// <summary>The command line: what to play and how widely.</summary>
 public sealed class BalanceOptions
 {
-    public int Matches { get; private set; } = 24;
+    public int Matches { get; private set; } = 40;
     public List<Skill> Skills { get; } = [Skill.none, Skill.casual, Skill.skilled];
     public List<int> Cars { get; } = [0];
     public List<int> Weapons { get; } = [0];
@@ -18,7 +18,7 @@ public sealed class BalanceOptions
 
     public const string Usage = """
         Plays whole matches headless with autopilots and prints a balance table.
-          --matches N        matches per car, weapon and skill (24)
+          --matches N        matches per car, weapon and skill (40)
           --skills LIST      none,casual,skilled (all three)
           --cars LIST|all    car rows (0, the starter)
           --weapons LIST|all weapon rows (0, the starter)

@@ -66,7 +66,6 @@ public static class MatchRunner
             var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
             var pilot = Autopilot.For(spec.Skill, keys, spec.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
-            }
 
             // The countdown: nothing a player presses matters until the car is switched on.
             var frames = 1;
