@@ -36,7 +36,7 @@ public static class EconomySetup
 {
     /// <summary>Bundles per kind: more drops of a kind than this lying at once are lost.</summary>
     public const int BundlesPerKind = 3;
-    public const int HeartsPerBundle = 2;
+    public const int HeartsPerBundle = 3;
     public const int BoostsPerBundle = 2;
     public const int CoinsPerBundle = 7;
     /// <summary>The pickup volume, wide and tall enough for any car's hull to reach.</summary>
@@ -53,12 +53,12 @@ public static class EconomySetup
         Level("Scorched", 3, threshold: 15, cars: 5, bonus: 350),
         Level("Blaze", 4, threshold: 25, cars: 5, bonus: 500),
         Level("Inferno", 5, threshold: 45, cars: 6, bonus: 800),
-        Level("Meltdown", 6, threshold: 70, cars: 7, bonus: 1200),
-        Level("Wildfire", 7, threshold: 100, cars: 8, bonus: 2000),
+        Level("Meltdown", 6, threshold: 70, cars: 6, bonus: 1200),
+        Level("Wildfire", 7, threshold: 100, cars: 7, bonus: 2000),
     ];
 
     /// <summary>Drop roll range by heat level 0 to 7: from a 50 % drop chance when calm to about 69 % at the top.</summary>
-    public static int[] AuthoredDropRanges() => [140, 145, 150, 155, 160, 170, 180, 190];
+    public static int[] AuthoredDropRanges() => [140, 145, 150, 160, 170, 190, 210, 230];
 
     private static HeatLevel Level(string name, int index, int threshold, int cars, int bonus) => new()
     {
