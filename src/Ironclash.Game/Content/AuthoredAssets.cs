@@ -40,7 +40,7 @@ public static class AuthoredAssets
             cars =
             [
                 Car("Pebble", 1, 0, durability: 5f, speed: 20f, turn: 4.0f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
-                Car("Streak GT", 3, 1, durability: 5f, speed: 30f, turn: 4.2f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
+                Car("Streak GT", 3, 1, durability: 4f, speed: 30f, turn: 4.2f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
                 Car("Ridgeback", 2, 2, durability: 4f, speed: 23f, turn: 2.9f, price: 3500, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
                 Car("Ironhauler", 4, 3, durability: 3.5f, speed: 18f, turn: 2.4f, price: 9000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
             ],
