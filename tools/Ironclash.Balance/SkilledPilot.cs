@@ -5,9 +5,11 @@ using Ironclash.Game.Opponents;
 namespace Ironclash.Balance;
 
 /// <summary>
-/// A practised player. Every look it weighs a fan of headings: open road counts for a lot, a raider near a heading
-/// counts against it, a heart when hurt and a raider far ahead (in the gun's view) count for it. It boosts away
-/// from a car about to ram, backs out of a wall it sits nose-on to, and reacts in about a tenth of a second.
+/// A practised player. It keeps to the open ground round the middle, which the scenery leaves clear, and circles
+/// there so the chasers come into the gun's view. Every look it weighs a fan of headings: open road all along the
+/// turn counts for a lot, a raider near a heading counts against it, a heart when hurt and a raider far ahead count
+/// for it. It boosts away from a car about to ram, backs out of a wall it sits nose-on to, and reacts in about a
+/// tenth of a second.
 /// </summary>
 public sealed class SkilledPilot(ScriptedInputDevice keys) : Autopilot(keys, ReactionSeconds, 0.05f)
 {
