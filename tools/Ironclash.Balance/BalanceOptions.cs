@@ -56,17 +56,17 @@ public sealed class BalanceOptions
     }
 
     /// <summary>Every match to play. Match i of each row has the same seed and map, so rows differ only in who drives what.</summary>
-    public List<MatchSpec> Specs()
+    public List<MatchPlan> Plans()
     {
-        var specs = new List<MatchSpec>();
+        var plans = new List<MatchPlan>();
         foreach (var car in Cars)
         foreach (var weapon in Weapons)
         foreach (var skill in Skills)
             for (var i = 0; i < Matches; i++)
-                specs.Add(new MatchSpec(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds));
+                plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds));
         // Longest first, so the pool does not end waiting on one long match.
-        specs.Sort((a, b) => b.Skill.CompareTo(a.Skill));
-        return specs;
+        plans.Sort((a, b) => b.Skill.CompareTo(a.Skill));
+        return plans;
     }
 
     private static IEnumerable<int> TableRows(string value, int count)

@@ -15,9 +15,9 @@ public static class BalanceTable
         foreach (var group in Groups(results))
         {
             var m = group.ToList();
-            var spec = m[0].Spec;
+            var plan = m[0].Plan;
             output.WriteLine(string.Create(Inv,
-                $"| {cars.cars[spec.Car].carName} | {weapons.weapons[spec.Weapon].weaponRankName} | {spec.Skill} | {m.Count} | {m.Count(r => r.Died)} | " +
+                $"| {cars.cars[plan.Car].carName} | {weapons.weapons[plan.Weapon].weaponRankName} | {plan.Skill} | {m.Count} | {m.Count(r => r.Died)} | " +
                 $"{Q(m, r => r.SurvivalSeconds, "F0")} | {Q(m, r => r.Kills, "F0")} | {Q(m, r => r.HeatLevel, "F0")} | {Q(m, r => r.Coins, "F0")} | " +
                 $"{Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} ({Quartiles.Of(m.Select(r => r.SurvivalSeconds > 0f ? r.CarCrashes / r.SurvivalSeconds * 60f : 0f)).Median:F1}) | {Q(m, r => r.WorstTwoSecondLoss, "F0")} |"));
         }
@@ -27,13 +27,13 @@ public static class BalanceTable
     public static void PrintFigures(TextWriter output, IReadOnlyList<MatchResult> results)
     {
         if (results.Count == 0) return;
-        var first = results.OrderBy(r => r.Spec.Skill).First().Spec;
+        var first = results.OrderBy(r => r.Plan.Skill).First().Plan;
         foreach (var group in Groups(results))
         {
             var m = group.ToList();
-            var spec = m[0].Spec;
-            if (spec.Car != first.Car || spec.Weapon != first.Weapon) continue;
-            var skill = spec.Skill.ToString();
+            var plan = m[0].Plan;
+            if (plan.Car != first.Car || plan.Weapon != first.Weapon) continue;
+            var skill = plan.Skill.ToString();
             Figure(output, skill, "survival", Quartiles.Of(m.Select(r => r.SurvivalSeconds)), "s");
             Figure(output, skill, "kills", Quartiles.Of(m.Select(r => (float)r.Kills)), "kills");
             Figure(output, skill, "heat", Quartiles.Of(m.Select(r => (float)r.HeatLevel)), "level");
@@ -53,7 +53,7 @@ public static class BalanceTable
     }
 
     private static IEnumerable<IGrouping<(int Car, int Weapon, Skill Skill), MatchResult>> Groups(IEnumerable<MatchResult> results) =>
-        results.GroupBy(r => (r.Spec.Car, r.Spec.Weapon, r.Spec.Skill)).OrderBy(g => g.Key.Car).ThenBy(g => g.Key.Weapon).ThenBy(g => g.Key.Skill);
+        results.GroupBy(r => (r.Plan.Car, r.Plan.Weapon, r.Plan.Skill)).OrderBy(g => g.Key.Car).ThenBy(g => g.Key.Weapon).ThenBy(g => g.Key.Skill);
 
     private static string Q(List<MatchResult> m, Func<MatchResult, float> pick, string format)
     {

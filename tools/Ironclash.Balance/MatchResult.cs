@@ -7,7 +7,7 @@ namespace Ironclash.Balance;
 /// a match still going at the time limit has <see cref="Died"/> false and its survival is that limit.
 /// </summary>
 public sealed record MatchResult(
-    MatchSpec Spec,
+    MatchPlan Plan,
     bool Died,
     float SurvivalSeconds,
     int Kills,
@@ -27,7 +27,7 @@ public sealed record MatchResult(
 
     /// <summary>One line a worker prints and the parent reads back.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Prefix} {Spec.ToLine()} | {(Died ? 1 : 0)} {SurvivalSeconds:R} {Kills} {HeatLevel} {Coins} {Crashes} {CarCrashes} {WorstTwoSecondLoss:R} {GameSeconds:R} {WallSeconds:R}");
+        $"{Prefix} {Plan.ToLine()} | {(Died ? 1 : 0)} {SurvivalSeconds:R} {Kills} {HeatLevel} {Coins} {Crashes} {CarCrashes} {WorstTwoSecondLoss:R} {GameSeconds:R} {WallSeconds:R}");
 
     public static bool TryParse(string? line, out MatchResult result)
     {
@@ -37,11 +37,11 @@ public sealed record MatchResult(
         if (bar < 0) return false;
         try
         {
-            var spec = MatchSpec.Parse(line[(Prefix.Length + 1)..bar].Trim());
+            var plan = MatchPlan.Parse(line[(Prefix.Length + 1)..bar].Trim());
             var f = line[(bar + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (f.Length != 10) return false;
             var inv = CultureInfo.InvariantCulture;
-            result = new MatchResult(spec, f[0] == "1", float.Parse(f[1], inv), int.Parse(f[2], inv), int.Parse(f[3], inv),
+            result = new MatchResult(plan, f[0] == "1", float.Parse(f[1], inv), int.Parse(f[2], inv), int.Parse(f[3], inv),
                 int.Parse(f[4], inv), int.Parse(f[5], inv), int.Parse(f[6], inv), float.Parse(f[7], inv), float.Parse(f[8], inv), double.Parse(f[9], inv));
             return true;
         }

@@ -24,19 +24,19 @@ public static class MatchRunner
     /// <summary>The window of the worst health loss.</summary>
     public const float LossWindowSeconds = 2f;
 
-    public static MatchResult Play(MatchSpec spec)
+    public static MatchResult Play(MatchPlan plan)
     {
         var wall = Stopwatch.StartNew();
         GameAssets.Reset();
         InputManager.instance = null;
         var store = new MemorySettingsStore();
         // Equipped as the garage leaves it: in the store and in the shared data the arena reads.
-        store.SetInt(ConstantKeys.SELECTED_CAR, spec.Car);
-        store.SetInt(ConstantKeys.WEAPON_EQUIPPED, spec.Weapon);
+        store.SetInt(ConstantKeys.SELECTED_CAR, plan.Car);
+        store.SetInt(ConstantKeys.WEAPON_EQUIPPED, plan.Weapon);
         var assets = GameAssets.Shared;
-        assets.CarData.selectedCarIndex = spec.Car;
-        assets.WeaponData.equippedWeapon = spec.Weapon;
-        assets.LevelData.selectedMap = spec.Map;
+        assets.CarData.selectedCarIndex = plan.Car;
+        assets.WeaponData.equippedWeapon = plan.Weapon;
+        assets.LevelData.selectedMap = plan.Map;
 
         var keys = new ScriptedInputDevice();
         var engine = new GameEngine(store, keys);
@@ -51,20 +51,20 @@ public static class MatchRunner
         CarHealth.GameOver.Join(log.OnGameOver);
         try
         {
-            EnvironmentSpawner.SharedRandom = new Random(spec.Seed);
-            EnemyAI.random = new Random(spec.Seed + 1);
+            EnvironmentSpawner.SharedRandom = new Random(plan.Seed);
+            EnemyAI.random = new Random(plan.Seed + 1);
             var scene = engine.Scenes.LoadNow(GameSetup.ArenaSceneIndex);
             var spawner = scene.FindComponent<AiManager>()!;
-            spawner.random = new Random(spec.Seed + 2);
+            spawner.random = new Random(plan.Seed + 2);
             var drops = scene.FindComponent<ItemBundleSpawner>()!;
-            drops.random = new Random(spec.Seed + 3);
+            drops.random = new Random(plan.Seed + 3);
             var score = scene.FindComponent<ScoreManager>()!;
             var heat = scene.FindComponent<HeatSystem>()!;
             var economy = scene.FindComponent<EconomyManager>()!;
             host.Step();
             var car = scene.FindComponent<CarLoader>()!.carToLoad ?? throw new InvalidOperationException("the match loaded no car");
             var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
-            var pilot = Autopilot.For(spec.Skill, keys, spec.Seed);
+            var pilot = Autopilot.For(plan.Skill, keys, plan.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
 
             // The countdown: nothing a player presses matters until the car is switched on.
@@ -74,7 +74,7 @@ public static class MatchRunner
                 host.Step();
                 frames++;
             }
-            var maxFrames = (int)MathF.Ceiling(spec.MaxSeconds / Frame);
+            var maxFrames = (int)MathF.Ceiling(plan.MaxSeconds / Frame);
             var played = 0;
             var highestHeat = 0;
             while (!log.Over && played < maxFrames)
@@ -86,7 +86,7 @@ public static class MatchRunner
                 if (heat.GetCurrentHeatLevel() > highestHeat) highestHeat = heat.GetCurrentHeatLevel();
             }
             var survival = log.Over ? log.DeathTime : played * Frame;
-            return new MatchResult(spec, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes, Math.Min(sources.Cars, log.Crashes),
+            return new MatchResult(plan, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes, Math.Min(sources.Cars, log.Crashes),
                 log.WorstLoss(LossWindowSeconds), (frames + played) * Frame, wall.Elapsed.TotalSeconds);
         }
         finally

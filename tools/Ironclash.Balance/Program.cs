@@ -28,16 +28,16 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 Console.WriteLine("note: Debug build; the speed figures are only meaningful with -c Release");
 #endif
 
-var specs = options.Specs();
+var plans = options.Plans();
 var inv = CultureInfo.InvariantCulture;
-Console.Error.WriteLine(string.Create(inv, $"balance: {specs.Count} matches on {Math.Min(options.Workers, specs.Count)} workers"));
+Console.Error.WriteLine(string.Create(inv, $"balance: {plans.Count} matches on {Math.Min(options.Workers, plans.Count)} workers"));
 var done = 0;
 var clock = Stopwatch.StartNew();
-var results = WorkerPool.Run(specs, options.Workers, r =>
+var results = WorkerPool.Run(plans, options.Workers, r =>
 {
     var n = Interlocked.Increment(ref done);
-    if (options.PrintRows) lock (specs) Console.WriteLine(r.ToLine());
-    if (n % 20 == 0) Console.Error.WriteLine(string.Create(inv, $"balance: {n}/{specs.Count} after {clock.Elapsed.TotalSeconds:F0} s"));
+    if (options.PrintRows) lock (plans) Console.WriteLine(r.ToLine());
+    if (n % 20 == 0) Console.Error.WriteLine(string.Create(inv, $"balance: {n}/{plans.Count} after {clock.Elapsed.TotalSeconds:F0} s"));
 });
 clock.Stop();
 
@@ -46,7 +46,7 @@ Console.WriteLine();
 BalanceTable.PrintFigures(Console.Out, results);
 var gameSeconds = results.Sum(r => (double)r.GameSeconds);
 var busySeconds = results.Sum(r => r.WallSeconds);
-var workers = Math.Min(options.Workers, specs.Count);
+var workers = Math.Min(options.Workers, plans.Count);
 Console.WriteLine(string.Create(inv, $"balance.speed: {gameSeconds / clock.Elapsed.TotalSeconds:F0} game s/wall s ({workers} workers, {clock.Elapsed.TotalSeconds:F1} s)"));
 Console.WriteLine(string.Create(inv, $"balance.speed_per_core: {gameSeconds / busySeconds:F0} game s/wall s"));
-return results.Count == specs.Count ? 0 : 1;
+return results.Count == plans.Count ? 0 : 1;

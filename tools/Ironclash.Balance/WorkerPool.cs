@@ -13,12 +13,12 @@ public static class WorkerPool
 {
     public const string WorkerFlag = "--worker";
 
-    public static List<MatchResult> Run(IReadOnlyList<MatchSpec> specs, int workers, Action<MatchResult>? onResult = null)
+    public static List<MatchResult> Run(IReadOnlyList<MatchPlan> plans, int workers, Action<MatchResult>? onResult = null)
     {
-        var queue = new ConcurrentQueue<MatchSpec>(specs);
+        var queue = new ConcurrentQueue<MatchPlan>(plans);
         var results = new ConcurrentBag<MatchResult>();
         var failures = new ConcurrentBag<string>();
-        var tasks = new Task[Math.Max(1, Math.Min(workers, specs.Count))];
+        var tasks = new Task[Math.Max(1, Math.Min(workers, plans.Count))];
         for (var i = 0; i < tasks.Length; i++)
             tasks[i] = Task.Run(() => Serve(queue, results, failures, onResult));
         Task.WaitAll(tasks);
@@ -26,15 +26,15 @@ public static class WorkerPool
         return results.ToList();
     }
 
-    private static void Serve(ConcurrentQueue<MatchSpec> queue, ConcurrentBag<MatchResult> results, ConcurrentBag<string> failures,
+    private static void Serve(ConcurrentQueue<MatchPlan> queue, ConcurrentBag<MatchResult> results, ConcurrentBag<string> failures,
         Action<MatchResult>? onResult)
     {
         using var process = Start();
         var input = process.StandardInput;
         var output = process.StandardOutput;
-        while (queue.TryDequeue(out var spec))
+        while (queue.TryDequeue(out var plan))
         {
-            input.WriteLine(spec.ToLine());
+            input.WriteLine(plan.ToLine());
             input.Flush();
             MatchResult? result = null;
             string? line;
@@ -42,7 +42,7 @@ public static class WorkerPool
                 if (MatchResult.TryParse(line, out var r)) { result = r; break; }
             if (result == null)
             {
-                failures.Add($"a worker stopped during {spec.ToLine()}: {process.StandardError.ReadToEnd().Trim()}");
+                failures.Add($"a worker stopped during {plan.ToLine()}: {process.StandardError.ReadToEnd().Trim()}");
                 return;
             }
             results.Add(result);
@@ -74,7 +74,7 @@ public static class WorkerPool
         while ((line = input.ReadLine()) != null)
         {
             if (line.Length == 0) continue;
-            var result = MatchRunner.Play(MatchSpec.Parse(line));
+            var result = MatchRunner.Play(MatchPlan.Parse(line));
             output.WriteLine(result.ToLine());
             output.Flush();
         }

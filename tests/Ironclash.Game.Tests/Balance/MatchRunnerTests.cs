@@ -9,9 +9,9 @@ public sealed class MatchRunnerTests
     [Fact]
     public void A_car_nobody_steers_is_wrecked_by_crashes_and_its_result_line_reads_back()
     {
-        var spec = new MatchSpec(Skill.none, Car: 0, Weapon: 0, MapSelection.Default, Seed: 11, MaxSeconds: 60f);
+        var plan = new MatchPlan(Skill.none, Car: 0, Weapon: 0, MapSelection.Default, Seed: 11, MaxSeconds: 60f);
 
-        var result = MatchRunner.Play(spec);
+        var result = MatchRunner.Play(plan);
 
         Assert.True(result.Died, $"the car left to itself should be wrecked within a minute, survived {result.SurvivalSeconds} s");
         Assert.InRange(result.SurvivalSeconds, 5f, 60f);
@@ -30,22 +30,22 @@ public sealed class MatchRunnerTests
     [Fact]
     public void A_worker_plays_each_match_it_reads_and_prints_one_result_line_for_it()
     {
-        var specs = new[]
+        var plans = new[]
         {
-            new MatchSpec(Skill.casual, 0, 0, MapSelection.Desert, Seed: 3, MaxSeconds: 6f),
-            new MatchSpec(Skill.skilled, 0, 1, MapSelection.Winter, Seed: 4, MaxSeconds: 6f),
+            new MatchPlan(Skill.casual, 0, 0, MapSelection.Desert, Seed: 3, MaxSeconds: 6f),
+            new MatchPlan(Skill.skilled, 0, 1, MapSelection.Winter, Seed: 4, MaxSeconds: 6f),
         };
-        var input = new StringReader(string.Join('\n', specs.Select(s => s.ToLine())) + "\n");
+        var input = new StringReader(string.Join('\n', plans.Select(s => s.ToLine())) + "\n");
         var output = new StringWriter();
 
         WorkerPool.Work(input, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(specs.Length, lines.Length);
-        for (var i = 0; i < specs.Length; i++)
+        Assert.Equal(plans.Length, lines.Length);
+        for (var i = 0; i < plans.Length; i++)
         {
             Assert.True(MatchResult.TryParse(lines[i], out var r), $"unreadable result line: {lines[i]}");
-            Assert.Equal(specs[i], r.Spec);
+            Assert.Equal(plans[i], r.Plan);
             // Six seconds at the wheel end the match at the limit unless the car was wrecked first.
             Assert.True(r.Died || Math.Abs(r.SurvivalSeconds - 6f) < 0.05f, $"survival {r.SurvivalSeconds} s at a 6 s limit");
         }
