@@ -19,6 +19,7 @@ public static class MatchScreens
     public const string HomeCaption = "Home";
     public const string RetryCaption = "Retry";
     public const string DoubleUpCaption = "Double coins";
+    public const string AdsUnavailableHint = "Ads unavailable";
 
     public sealed class PauseScreen
     {
@@ -125,7 +126,23 @@ public static class MatchScreens
         result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -262f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
         animation.doubleReward = result.DoubleUp.GameObject;
         animation.doubleRewardInside = face;
+        BuildOfferLook(result.DoubleUp, face);
         return result;
+    }
+
+    /// <summary>The offer's unavailable look and the hint under it; the hint rides on the button, so it pops in with it.</summary>
+    private static void BuildOfferLook(Button offer, GameObject face)
+    {
+        var look = offer.GameObject.AddComponent<DoubleUpOffer>();
+        look.button = offer;
+        look.face = offer.GetComponent<Image>();
+        var content = new List<Graphic>();
+        foreach (var child in face.Transform.Children)
+            if (child.GameObject.GetComponent<Graphic>() is { } g) content.Add(g);
+        look.content = [.. content];
+        var hint = Label("DoubleUpHint", offer.Transform, new Vector2(340f, 26f), new Vector2(0f, -50f), AdsUnavailableHint, 20f, Soft);
+        hint.GameObject.SetActive(false);
+        look.hint = hint.GameObject;
     }
 
     /// <summary>One line of the results: an icon and caption on the left, the figure on the right.</summary>
