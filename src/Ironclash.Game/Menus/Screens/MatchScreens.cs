@@ -46,6 +46,7 @@ public static class MatchScreens
         public Button Retry = null!;
         public Button Home = null!;
         public Button DoubleUp = null!;
+        public GameOverShortcuts Shortcuts = null!;
 
         /// <summary>The results the manager fills in, and the double-up offer it removes or disables at game over.</summary>
         public void Connect(UiManager manager)
@@ -56,6 +57,7 @@ public static class MatchScreens
             manager.enemiesDestroyedCountTxt = Kills;
             manager.doubleUpBtn = DoubleUp;
             DoubleUp.OnClick.AddListener(manager.watchDoubleUpAdsBtn);
+            Shortcuts.uiManager = manager;
         }
     }
 
@@ -116,6 +118,11 @@ public static class MatchScreens
         result.Coins = ResultRow(results.Transform, "Coins", "Coins", Sprites.Coin(), Gold, 0f);
         result.Kills = ResultRow(results.Transform, "Kills", "Enemies destroyed", Sprites.Cross(), Ember, -78f);
 
+        // Before the buttons, so it is drawn behind whichever one it frames.
+        var focus = Image("FocusFrame", root, Vector2.Zero, Vector2.Zero, Gold, Sprites.RoundedRect(64, 64, 22));
+        focus.RaycastTarget = false;
+        focus.GameObject.SetActive(false);
+
         result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
         result.Home.OnClick.AddListener(home);
         result.Retry = Button("RetryButton", root, new Vector2(260f, 88f), new Vector2(150f, -150f), Ember, RetryCaption, Sprites.Play(), out _);
@@ -127,6 +134,13 @@ public static class MatchScreens
         animation.doubleReward = result.DoubleUp.GameObject;
         animation.doubleRewardInside = face;
         BuildOfferLook(result.DoubleUp, face);
+
+        var keys = result.Screen.GameObject.AddComponent<GameOverShortcuts>();
+        keys.retry = result.Retry;
+        keys.home = result.Home;
+        keys.doubleUp = result.DoubleUp;
+        keys.focusFrame = focus.RectTransform;
+        result.Shortcuts = keys;
         return result;
     }
 
