@@ -20,8 +20,6 @@ namespace Ironclash.Game.Scenes;
 /// </summary>
 public sealed partial class GameplayScene : SceneDefinition
 {
-    private static readonly Color MiniMapCarColor = new(1f, 0.78f, 0.25f);
-
     public override string Name => "Gameplay";
 
     public override void Build(Scene scene)
@@ -52,7 +50,7 @@ public sealed partial class GameplayScene : SceneDefinition
         {
             var body = AuthoredAssets.CarBodies[i % AuthoredAssets.CarBodies.Length];
             var car = CarFactory.Build(i, body, shared, Vector3.Zero);
-            ArenaBuilder.AddMiniMapMarker(car.GameObject, MiniMapCarColor);
+            ArenaBuilder.AddMiniMapMarker(car.GameObject, MiniMapMarks.Player);
             carModels[i] = new CarModels { carName = assets.CarData.cars[i].carName, carControllerInstance = car };
         }
 

@@ -1,6 +1,7 @@
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Scenes;
@@ -12,8 +13,9 @@ namespace Ironclash.Game.Tests.Screens;
 /// <summary>The real match scene, headless, with what the screen tests look at and press.</summary>
 public sealed class MatchRun : IDisposable
 {
-    public MatchRun()
+    public MatchRun(MapSelection map = MapSelection.Default)
     {
+        GameAssets.Shared.LevelData.selectedMap = map;
         GameSetup.Register(World.Engine);
         World.Engine.MakeCurrent();
         World.Engine.Scenes.LoadNow(GameSetup.ArenaSceneIndex);
