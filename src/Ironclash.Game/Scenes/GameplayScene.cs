@@ -88,13 +88,16 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
-        OpponentsSetup.Install(new OpponentsSetup.Options
+        var opponents = OpponentsSetup.Install(new OpponentsSetup.Options
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
             Heat = economy.Heat, Drops = economy.Drops,
             // In the in-match display, so the crosshair and weapon name go away with it under the pause and results screens.
             Hud = display.Root,
         });
+        // Its text lined up with the coin counter's plate above it, on a plate of its own.
+        opponents.WeaponLabel.RectTransform.AnchoredPosition = new Vector2(222f, -165f);
+        BackLabel(opponents.WeaponLabel);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>
