@@ -68,6 +68,29 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal(1f, offer.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void Once_an_advertisement_can_be_shown_the_offer_returns_to_its_own_colours_without_the_hint_and_takes_the_focus()
+    {
+        run.PlayPastCountdown();
+        run.Active.FindComponent<EconomyManager>()!.coinsCollected = 640;
+        run.Wreck();
+        run.World.Seconds(0.5f);
+        var offer = run.Control<Button>("DoubleUpButton");
+        var face = offer.GetComponent<Image>()!;
+        Assert.False(offer.Interactable);
+        var grey = face.Color;
+
+        // As the manager would set it had an advertisement been ready when the screen opened.
+        offer.Interactable = true;
+        run.World.Seconds(2.7f);
+        var drawn = run.Drawn(face)!.Value;
+        Assert.True(drawn.G > drawn.R + 0.2f, $"a live offer is drawn in its green, is {drawn} (grey was {grey})");
+        Assert.Null(run.Drawn(run.Control<Label>("DoubleUpHint")));
+
+        run.World.Host.Tap(Ironclash.Engine.Input.Key.Down);
+        Assert.Same(offer, run.Active.FindComponent<GameOverShortcuts>()!.Focused);
+    }
+
     private static float Luminance(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     [Fact]
