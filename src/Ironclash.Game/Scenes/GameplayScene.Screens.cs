@@ -19,6 +19,7 @@ public sealed partial class GameplayScene
     /// <summary>The backing of the display's labels: dark enough under white text on snow, light enough not to blot out the arena.</summary>
     private static readonly Color Plate = new(0.06f, 0.07f, 0.1f, 0.74f);
     private static readonly Color HeatBadge = new(0.86f, 0.3f, 0.08f, 0.95f);
+    private static readonly Color GearIdle = new(0.72f, 0.74f, 0.8f);
     private static readonly Color KillRed = new(1f, 0.42f, 0.36f);
     private static readonly Sprite PlateSprite = Sprites.RoundedRect(64, 64, 20);
 
@@ -169,9 +170,16 @@ public sealed partial class GameplayScene
         var track = UiParts.Image("GearSwitch", root, new Vector2(1f, 0f), new Vector2(240f, 90f), new Vector2(-170f, 90f), Panel);
         // The two letters on a tab of their own over the track, each above the end the knob moves to for it.
         var tab = UiParts.Image("GearLabels", track.Transform, new Vector2(0.5f, 1f), new Vector2(200f, 34f), new Vector2(0f, 19f), Plate, PlateSprite);
-        UiParts.Label("GearReverse", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(-60f, 0f), "R", 24f, Color.White).Bold = true;
-        UiParts.Label("GearDrive", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(60f, 0f), "D", 24f, Color.White).Bold = true;
+        var reverse = UiParts.Label("GearReverse", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(-60f, 0f), "R", 24f, GearIdle);
+        var drive = UiParts.Label("GearDrive", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(60f, 0f), "D", 24f, Gold);
+        reverse.Bold = drive.Bold = true;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        // The gear in use is lit, so the switch can be read without looking for the knob.
+        toggle.ValueChanged.AddListener(on =>
+        {
+            reverse.Color = on ? Gold : GearIdle;
+            drive.Color = on ? GearIdle : Gold;
+        });
         var knob = UiParts.Image("GearKnob", track.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), new Vector2(GearSystem.KnobTravel, 0f),
             Gold, Sprites.Knob());
         gear.gearNob = knob.Transform;

@@ -62,6 +62,20 @@ public sealed class MatchDisplayTests : IDisposable
         Assert.True(plate.Color.R > 0.6f && plate.Color.G < 0.5f, $"the badge should be an ember plate, is {plate.Color}");
     }
 
+    [Fact]
+    public void The_gear_in_use_is_lit_on_the_switch()
+    {
+        run.PlayPastCountdown();
+        var (reverse, drive) = (run.Control<Label>("GearReverse"), run.Control<Label>("GearDrive"));
+        string Lit() => reverse.Color.B < 0.5f ? "R" : drive.Color.B < 0.5f ? "D" : "none";
+        Assert.Equal("D", Lit());
+        run.World.Host.Tap(Ironclash.Engine.Input.Key.R);
+        Assert.Equal("R", Lit());
+        Assert.True(drive.Color.B > 0.5f, "the gear not in use is dimmed");
+        run.World.Host.Tap(Ironclash.Engine.Input.Key.R);
+        Assert.Equal("D", Lit());
+    }
+
     private static UiRect TextBox(in UiDrawCommand text)
     {
         var pieces = text.Text!.Pieces;
