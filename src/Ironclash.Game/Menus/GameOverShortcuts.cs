@@ -21,6 +21,14 @@ public sealed class GameOverShortcuts : Component
     /// <summary>The frame drawn behind the focused button; a sibling laid out before the buttons.</summary>
     public RectTransform? focusFrame;
 
+    /// <summary>The key hints under Retry and Home; Enter is shown under whichever button it presses now.</summary>
+    public Label? retryHint;
+    public Label? homeHint;
+
+    public const string EnterKey = "Enter";
+    public const string EscapeKey = "Esc";
+    public const string EnterOrEscapeKey = "Enter / Esc";
+
     /// <summary>How far the frame reaches past the focused button's edges, in reference units.</summary>
     public float frameMargin = 8f;
 
@@ -34,6 +42,7 @@ public sealed class GameOverShortcuts : Component
         {
             Focused = null;
             ShowFrame();
+            ShowHints();
             return;
         }
         Focused ??= retry;
@@ -46,7 +55,16 @@ public sealed class GameOverShortcuts : Component
         // The offer may have gone off since it was focused.
         if (!Usable(Focused)) Focused = retry;
         ShowFrame();
+        ShowHints();
         if (Input.GetKeyDown(Key.Enter)) Focused!.Click();
+    }
+
+    private void ShowHints()
+    {
+        // Before the keys are live the hints show what Enter will press first.
+        var onHome = Focused == home;
+        if (retryHint != null) retryHint.Text = Focused == null || Focused == retry ? EnterKey : string.Empty;
+        if (homeHint != null) homeHint.Text = onHome ? EnterOrEscapeKey : EscapeKey;
     }
 
     private Button? Next(Button? current)

@@ -45,8 +45,11 @@ public sealed class GameOverKeysTests : IDisposable
 
         run.World.Seconds(2.2f);
         Assert.Equal("RetryButton", Framed(frame));
+        Assert.Equal(("Enter", "Esc"), Hints());
         run.World.Host.Tap(Key.Left);
         Assert.Equal("HomeButton", Framed(frame));
+        // Enter now presses Home, and the hints say so.
+        Assert.Equal(("", "Enter / Esc"), Hints());
         // The double-up offer cannot be taken without an advertisement, so neither Tab nor Down lands on it.
         run.World.Host.Tap(Key.Tab);
         Assert.Equal("RetryButton", Framed(frame));
@@ -59,6 +62,9 @@ public sealed class GameOverKeysTests : IDisposable
         run.World.Frames(1);
         Assert.Equal(GameSetup.MenuSceneIndex, run.Active.BuildIndex);
     }
+
+    /// <summary>The key hints under Retry and Home.</summary>
+    private (string Retry, string Home) Hints() => (run.Control<Label>("RetryKey").Text, run.Control<Label>("HomeKey").Text);
 
     /// <summary>The button the drawn frame sits around, wider than it on every side; null when none.</summary>
     private string? Framed(Image frame)

@@ -129,8 +129,11 @@ public static class MatchScreens
         result.Retry.OnClick.AddListener(retry);
         animation.homeBTN = result.Home.GameObject;
         animation.retryBTN = result.Retry.GameObject;
+        // The keys under the buttons they press, riding on them so they pop in together.
+        var homeKey = Label("HomeKey", result.Home.Transform, new Vector2(260f, 24f), new Vector2(0f, -63f), GameOverShortcuts.EscapeKey, 20f, Soft);
+        var retryKey = Label("RetryKey", result.Retry.Transform, new Vector2(260f, 24f), new Vector2(0f, -63f), GameOverShortcuts.EnterKey, 20f, Soft);
 
-        result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -262f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
+        result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -274f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
         animation.doubleReward = result.DoubleUp.GameObject;
         animation.doubleRewardInside = face;
         BuildOfferLook(result.DoubleUp, face);
@@ -140,6 +143,8 @@ public static class MatchScreens
         keys.home = result.Home;
         keys.doubleUp = result.DoubleUp;
         keys.focusFrame = focus.RectTransform;
+        keys.retryHint = retryKey;
+        keys.homeHint = homeKey;
         result.Shortcuts = keys;
         return result;
     }
@@ -154,7 +159,7 @@ public static class MatchScreens
         foreach (var child in face.Transform.Children)
             if (child.GameObject.GetComponent<Graphic>() is { } g) content.Add(g);
         look.content = [.. content];
-        var hint = Label("DoubleUpHint", offer.Transform, new Vector2(340f, 26f), new Vector2(0f, -50f), AdsUnavailableHint, 20f, Soft);
+        var hint = Label("DoubleUpHint", offer.Transform, new Vector2(340f, 26f), new Vector2(0f, -48f), AdsUnavailableHint, 20f, Soft);
         hint.GameObject.SetActive(false);
         look.hint = hint.GameObject;
     }
