@@ -16,6 +16,6 @@ public sealed class TextPlate : Component
     /// <summary>Space between the text and the plate's edge, in reference units, left/right and top/bottom.</summary>
     public Vector2 Padding { get; set; } = new(10f, 4f);
 
-    /// <summary>The plate's picture; a rounded rectangle unless set.</summary>
+    /// <summary>The plate's picture; a rounded rectangle unless set (filled in on first draw, so drawing never looks it up again).</summary>
     public Sprite? Sprite { get; set; }
 }

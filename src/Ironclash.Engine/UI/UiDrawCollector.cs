@@ -121,7 +121,7 @@ internal sealed class UiDrawCollector
         var box = new UiRect(rect.X + minX - pad.X, rect.Y + minY - pad.Y, layout.Extent.X + pad.X * 2f, layout.Extent.Y + pad.Y * 2f);
         list.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Image, Rect = box, Color = color, Sprite = plate.Sprite ?? Sprites.RoundedRect(), FillAmount = 1f,
+            Kind = UiDrawKind.Image, Rect = box, Color = color, Sprite = plate.Sprite ??= Sprites.RoundedRect(), FillAmount = 1f,
         });
     }
 
