@@ -29,6 +29,9 @@ public static class ArenaBuilder
     public const float WallHeight = 3f;
     public const float WallThickness = 2f;
     public const int MiniMapPixels = 256;
+
+    /// <summary>How far past the walls the minimap's outside reaches: more than the minimap camera's half diagonal.</summary>
+    public const float MiniMapOutsideReach = 80f;
     public const string BoundaryTag = Vehicle.CarCollision.BoundaryTag;
 
     public static readonly Vector3 MiniMapOffset = new(0f, 60f, 0f);
@@ -246,9 +249,6 @@ public static class ArenaBuilder
         r.Mesh = b.Build("minimap edge");
         r.Unlit = true;
     }
-
-    /// <summary>How far past the walls the minimap's outside reaches: more than the camera's half diagonal.</summary>
-    public const float MiniMapOutsideReach = 80f;
 
     /// <summary>A rectangle on the XZ plane facing up, corners clockwise seen from above.</summary>
     private static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color) =>
