@@ -222,37 +222,15 @@ public static class ArenaBuilder
         Wall(parent, "WallWest", new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
     }
 
-    /// <summary>
-    /// What the minimap shows at and beyond the walls: a band in the walls' colour over their footprint and the
-    /// ground outside in a darker shade of it, reaching past anything the minimap camera can see from inside.
-    /// Six flat quads, seen only by the minimap camera.
-    /// </summary>
+    /// <summary>The minimap's picture of the walls and the ground beyond them (see <see cref="MiniMapMarks.Edge"/>).</summary>
     private static void BuildMiniMapEdge(Transform parent, Color walls)
     {
-        var outside = MiniMapMarks.Outside(walls);
-        var far = HalfSize + MiniMapOutsideReach;
-        var inner = HalfSize - 0.5f;
-        var outer = HalfSize + WallThickness;
-        // Under the minimap surface (y = -1), which covers the floor inside the walls.
-        const float low = -1.5f;
-        // Over the surface, under the props' dots.
-        const float band = -0.9f;
-        var b = new MeshBuilder();
-        Flat(b, -far, -far, far, far, low, outside);
-        Flat(b, -outer, inner, outer, outer, band, walls);
-        Flat(b, -outer, -outer, outer, -inner, band, walls);
-        Flat(b, -outer, -inner, -inner, inner, band, walls);
-        Flat(b, inner, -inner, outer, inner, band, walls);
         var obj = new GameObject("MiniMapEdge") { Layer = ArenaLayers.MiniMap };
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
         var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("minimap edge");
+        r.Mesh = MiniMapMarks.Edge(walls, HalfSize, WallThickness, MiniMapOutsideReach);
         r.Unlit = true;
     }
-
-    /// <summary>A rectangle on the XZ plane facing up, corners clockwise seen from above.</summary>
-    private static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color) =>
-        b.AddQuad(new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), new Vector3(x0, y, z0), color);
 
     private static void Wall(Transform parent, string name, Vector3 center, Vector3 size, Color color)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Opponents;
 
@@ -34,4 +35,31 @@ public static class MiniMapMarks
 
     /// <summary>The ground beyond the walls: the walls' colour, darker, so the rim reads as the arena's edge.</summary>
     public static Color Outside(Color walls) => new(walls.R * OutsideShade, walls.G * OutsideShade, walls.B * OutsideShade);
+
+    /// <summary>
+    /// What the minimap shows at and beyond the walls of a square floor of <paramref name="halfSize"/>: a band in the
+    /// walls' colour over their footprint and the ground outside in a darker shade of it, out to <paramref name="reach"/>
+    /// past the walls. Five flat quads facing up.
+    /// </summary>
+    public static Mesh Edge(Color walls, float halfSize, float wallThickness, float reach)
+    {
+        var far = halfSize + reach;
+        var inner = halfSize - 0.5f;
+        var outer = halfSize + wallThickness;
+        // Under the minimap surface (y = -1), which covers the floor inside the walls.
+        const float low = -1.5f;
+        // Over the surface, under the props' dots.
+        const float band = -0.9f;
+        var b = new MeshBuilder();
+        Flat(b, -far, -far, far, far, low, Outside(walls));
+        Flat(b, -outer, inner, outer, outer, band, walls);
+        Flat(b, -outer, -outer, outer, -inner, band, walls);
+        Flat(b, -outer, -inner, -inner, inner, band, walls);
+        Flat(b, inner, -inner, outer, inner, band, walls);
+        return b.Build("minimap edge");
+    }
+
+    /// <summary>A rectangle on the XZ plane facing up, corners clockwise seen from above.</summary>
+    private static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color) =>
+        b.AddQuad(new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), new Vector3(x0, y, z0), color);
 }
