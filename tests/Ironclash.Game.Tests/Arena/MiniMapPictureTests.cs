@@ -20,7 +20,7 @@ public sealed class MiniMapPictureTests
     [InlineData(MapSelection.Winter)]
     public void Beyond_the_walls_the_minimap_shows_the_arenas_edge_and_a_darker_shade_of_it_never_black(MapSelection map)
     {
-        using var run = new MatchRun(map);
+        using var run = new MatchRun(_ => GameAssets.Shared.LevelData.selectedMap = map);
         run.World.Frames(2);
         var walls = MapTheme.All[(int)map].Walls;
         var edge = ArenaBuilder.HalfSize + ArenaBuilder.WallThickness * 0.5f;
