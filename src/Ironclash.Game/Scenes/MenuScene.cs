@@ -72,13 +72,6 @@ public sealed class MenuScene : SceneDefinition
         var start = UiParts.Button("StartButton", root, center, new Vector2(300f, 86f), new Vector2(0f, -272f), new Color(0.85f, 0.3f, 0.15f), caption: "Start");
         UiParts.Label("Hint", root, center, new Vector2(1000f, 32f), new Vector2(0f, -336f), "1-4 choose a map  -  D day, N night  -  Enter starts", 22f, soft);
 
-        var mmGroup = canvas.AddComponent<VisibilityGroup>();
-        mmGroup.Alpha = 0f; mmGroup.Interactable = false;
-        var mm = canvas.AddComponent<Ironclash.Game.Menus.CanvasIdentity>();
-        mm.canvasName = Ironclash.Game.Menus.CanvasName.MainMenuCanvas;
-        var ui = new GameObject("UiManager").AddComponent<Ironclash.Game.Menus.UiManager>();
-        ui.canvasIdentity = [mm];
-        Ironclash.Game.Menus.Profile.ProfileSetup.Install(scene, new Ironclash.Game.Menus.Profile.ProfileSetup.Options { Assets = assets, UiManager = ui, ProfileDisplayParent = root });
         var screen = new GameObject("Menu").AddComponent<MenuScreen>();
         screen.levelData = assets.LevelData;
         screen.levelToggle = levelToggle;
