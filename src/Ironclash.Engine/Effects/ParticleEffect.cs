@@ -192,7 +192,7 @@ public sealed class ParticleEffect : Component
             {
                 // Emit up to the end of the cycle, then wrap (looping) or finish emitting.
                 var step = MathF.Min(remaining, MathF.Max(0f, Duration - time));
-                emitDebt += EmissionRate * step;
+                emitDebt += EmissionRate * Density * step;
                 while (emitDebt >= 1f)
                 {
                     emitDebt -= 1f;
@@ -231,12 +231,17 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>Fraction of the authored particles emitted at the engine's quality level; explicit <see cref="Emit"/> calls are not thinned.</summary>
+    private static float Density => Core.GameEngine.CurrentOrNull?.Quality.Current.ParticleDensity ?? 1f;
+
     private void EmitBurst()
     {
         if (BurstCount <= 0 || !IsAttached) return;
         var toWorld = Transform.LocalToWorldMatrix;
         var rotation = Transform.Rotation;
-        for (var i = 0; i < BurstCount; i++) Spawn(toWorld, rotation);
+        // A burst never thins to nothing: an explosion at the lowest quality is still seen.
+        var n = Math.Max(1, (int)MathF.Round(BurstCount * Density));
+        for (var i = 0; i < n; i++) Spawn(toWorld, rotation);
         RefreshWorldPositions();
     }
 

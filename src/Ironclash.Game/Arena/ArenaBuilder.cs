@@ -289,12 +289,19 @@ public static class ArenaBuilder
         var rng = new Random(theme.LayoutSeed);
         var placed = new List<Vector3>();
         var n = 0;
+        var density = GameEngine.CurrentOrNull?.Quality.Current.SceneryDensity ?? 1f;
         foreach (var mix in theme.Props)
         {
             for (var i = 0; i < mix.Count; i++)
             {
                 if (!TryPlace(rng, placed, reserved, out var at)) return;
                 placed.Add(at);
+                // Thinned after placing, so the props that stay stand where they stand at full density.
+                if (!KeptAtDensity(n, density))
+                {
+                    n++;
+                    continue;
+                }
                 var marker = new GameObject($"{mix.Kind}_{n++}");
                 marker.Transform.SetParent(markers.Transform, keepWorldPlacement: false);
                 marker.Transform.LocalPosition = at;
@@ -305,6 +312,17 @@ public static class ArenaBuilder
                 spawner.environmentData = environmentData;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the n-th prop stays at a scenery density below 1: steps of the golden ratio spread the kept ones
+    /// evenly through every kind's run, and the same props stay on every load.
+    /// </summary>
+    internal static bool KeptAtDensity(int n, float density)
+    {
+        if (density >= 1f) return true;
+        var f = n * 0.6180339887 % 1.0;
+        return f < density;
     }
 
     /// <summary>A spot away from the middle, the walls, the fences and the other props; false when the map is full.</summary>

@@ -126,7 +126,7 @@ public static class CarFactory
     /// One model per weapon row. In the arena they stay off until the loader mounts the equipped one; in the
     /// showroom they stay on (listening for the shop) with only their visible part hidden.
     /// </summary>
-    private static WeaponModel[] BuildWeapons(Transform mount, Shared shared)
+    internal static WeaponModel[] BuildWeapons(Transform mount, Shared shared)
     {
         var rows = (shared.Weapons ?? GameAssets.Shared.WeaponData).weapons.Length;
         var models = new WeaponModel[rows];

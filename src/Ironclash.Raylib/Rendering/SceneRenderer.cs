@@ -28,6 +28,9 @@ public sealed partial class SceneRenderer : IDisposable
     private Material material;
     private bool loaded;
     private float currentUnlit = -1f;
+    private bool fogAllowed = true;
+    private RenderTexture2D scaledView;
+    private bool hasScaledView;
 
     private sealed class RenderTextureHandle
     {
@@ -82,6 +85,7 @@ public sealed partial class SceneRenderer : IDisposable
         MeshesDrawn = 0;
         MeshesCulled = 0;
         SortCameras(RenderRegistry.Of(engine).Cameras);
+        fogAllowed = engine.Quality.Current.Fog;
         var settings = engine.Scenes.Active.RenderSettings;
         for (var i = 0; i < cameraOrder.Count; i++)
         {
@@ -98,6 +102,16 @@ public sealed partial class SceneRenderer : IDisposable
     public void DrawScreen(GameEngine engine, int width, int height)
     {
         var settings = engine.Scenes.Active.RenderSettings;
+        var quality = engine.Quality.Current;
+        fogAllowed = quality.Fog;
+        var scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        if (scale < 1f && width > 1 && height > 1) DrawScaled(engine, settings, width, height, scale, quality.SmoothScaling);
+        else DrawScreenCameras(engine, settings, width, height);
+        cameraOrder.Clear();
+    }
+
+    private void DrawScreenCameras(GameEngine engine, RenderSettings settings, int width, int height)
+    {
         var first = true;
         for (var i = 0; i < cameraOrder.Count; i++)
         {
@@ -107,7 +121,28 @@ public sealed partial class SceneRenderer : IDisposable
             first = false;
         }
         if (first) DrawSky(settings, width, height);
-        cameraOrder.Clear();
+    }
+
+    /// <summary>
+    /// The 3D view at a fraction of the window's pixels, stretched over it: software GL's cost follows the pixels
+    /// shaded, so half the width and height is about a quarter of the fill. The interface is drawn after, at full size.
+    /// </summary>
+    private void DrawScaled(GameEngine engine, RenderSettings settings, int width, int height, float scale, bool smooth)
+    {
+        var w = Math.Max(1, (int)(width * scale));
+        var h = Math.Max(1, (int)(height * scale));
+        if (!hasScaledView || scaledView.Texture.Width != w || scaledView.Texture.Height != h)
+        {
+            if (hasScaledView) UnloadRenderTexture(scaledView);
+            scaledView = LoadRenderTexture(w, h);
+            hasScaledView = true;
+        }
+        SetTextureFilter(scaledView.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        BeginTextureMode(scaledView);
+        DrawScreenCameras(engine, settings, w, h);
+        EndTextureMode();
+        // Render textures are stored upside down: a negative source height turns the picture the right way up.
+        DrawTexturePro(scaledView.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>The picture a camera drew into <paramref name="target"/>, for the interface (upside down, as GL keeps it).</summary>
@@ -132,6 +167,11 @@ public sealed partial class SceneRenderer : IDisposable
             h.Source.BackendHandle = null;
         }
         renderTextures.Clear();
+        if (hasScaledView)
+        {
+            UnloadRenderTexture(scaledView);
+            hasScaledView = false;
+        }
         if (loaded)
         {
             lit?.Unload();
@@ -244,7 +284,7 @@ public sealed partial class SceneRenderer : IDisposable
         var ambient = settings.AmbientColor;
         var fog = settings.FogColor;
         lit.SetScene(direction, color, new Vector3(ambient.R, ambient.G, ambient.B), eye,
-            new Vector3(fog.R, fog.G, fog.B), settings.FogEnabled ? settings.FogDensity : 0f);
+            new Vector3(fog.R, fog.G, fog.B), settings.FogEnabled && fogAllowed ? settings.FogDensity : 0f);
         currentUnlit = -1f;
     }
 

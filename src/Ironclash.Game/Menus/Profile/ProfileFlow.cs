@@ -6,5 +6,5 @@ internal static class ProfileFlow
     public static void OpenCanvas(CanvasName name) => UiManager.instance?.OpenCanvas(name);
 
     /// <summary>The main menu with everything that comes with opening it.</summary>
-    public static void OpenMainMenu() => UiManager.instance?.OpenCanvas(CanvasName.MainMenuCanvas);
+    public static void OpenMainMenu() => UiManager.instance?.OpenMainMenuCanvas();
 }

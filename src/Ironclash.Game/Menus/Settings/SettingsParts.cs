@@ -1,0 +1,44 @@
+using Ironclash.Engine.UI;
+
+namespace Ironclash.Game.Menus.Settings;
+
+/// <summary>What the settings put into the scene, for the screen manager to wire.</summary>
+public sealed class SettingsParts
+{
+    /// <summary>The settings screen, for the screen manager's list.</summary>
+    public required CanvasIdentity SettingsCanvas { get; init; }
+
+    /// <summary>The close button: wire it to open the main menu (Esc on this screen should do the same).</summary>
+    public required Button BackButton { get; init; }
+
+    public required GraphicSettings Graphics { get; init; }
+
+    /// <summary>The quality toggles in level order (low, medium, high).</summary>
+    public required Toggle[] QualityToggles { get; init; }
+
+    public required SoundSettings Sound { get; init; }
+
+    public required Toggle MusicToggle { get; init; }
+
+    public required Toggle SfxToggle { get; init; }
+
+    public required Label MusicLabel { get; init; }
+
+    public required Label SfxLabel { get; init; }
+
+    public required FpsCounter Fps { get; init; }
+
+    public required VersionShowcase Version { get; init; }
+
+    public required SettingsMenu_LT Animation { get; init; }
+
+    /// <summary>The control that should have the keyboard focus when the screen opens: the toggle of the level in force.</summary>
+    public Toggle FirstFocus => Graphics.graphicsSettingsTGL.Length > 0 ? CurrentQualityToggle() : MusicToggle;
+
+    private Toggle CurrentQualityToggle()
+    {
+        foreach (var t in QualityToggles)
+            if (t.IsOn) return t;
+        return QualityToggles[0];
+    }
+}

@@ -1,0 +1,30 @@
+using Ironclash.Engine.Core;
+using Ironclash.Game.Combat;
+using Ironclash.Game.Data;
+
+namespace Ironclash.Game.Menus.Showroom;
+
+/// <summary>
+/// Puts the equipped car on the platform with its equipped weapon. The garage takes this over when it browses
+/// other cars; until then the main menu opening calls it so the platform always shows what the match will load.
+/// </summary>
+public sealed class ShowroomDisplay : Component
+{
+    public Car_Data? carData;
+    public WeaponData? weaponData;
+    public GameObject[] carModels = [];
+    public WeaponModel[][] weaponModels = [];
+
+    protected override void OnStart() => ShowEquippedCar();
+
+    public void ShowEquippedCar()
+    {
+        if (carData == null || carModels.Length == 0) return;
+        var car = Math.Clamp(carData.selectedCarIndex, 0, carModels.Length - 1);
+        for (var i = 0; i < carModels.Length; i++) carModels[i].SetActive(i == car);
+        if (weaponData == null || car >= weaponModels.Length) return;
+        // Straight to this car's models: the shop's channel would also reach other listeners, and the garage's flourish rules are its own.
+        var models = weaponModels[car];
+        for (var i = 0; i < models.Length; i++) models[i].OnNewWeaponEquipped(weaponData.equippedWeapon, PlaceOfCall.CarBlock);
+    }
+}
