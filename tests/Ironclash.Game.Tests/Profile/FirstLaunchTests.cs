@@ -124,7 +124,7 @@ public sealed class FirstLaunchTests : IDisposable
     }
 
     [Fact]
-    public void Reopening_the_icon_screen_shows_the_stored_icon_chosen_and_every_icon_popped_in()
+    public void Reopening_the_icon_screen_shows_the_stored_icon_chosen_and_every_icon_popped_in_and_a_new_choice_reaches_the_display()
     {
         rig.World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
         rig.World.Store.SetInt(ConstantKeys.USER_ICON, (int)UserIcons.RedBlue);
@@ -146,9 +146,11 @@ public sealed class FirstLaunchTests : IDisposable
             Assert.Equal(chosen, toggles[i].GetComponent<DropShadow>()!.Enabled);
         }
 
+        rig.World.Host.Click(toggles[(int)UserIcons.Green]);
         rig.World.Host.Click(rig.Parts.IconSaveButton);
         Assert.Equal("MainMenuCanvas", rig.Shown());
-        Assert.Equal((int)UserIcons.RedBlue, Stored(ConstantKeys.USER_ICON));
+        Assert.Equal((int)UserIcons.Green, Stored(ConstantKeys.USER_ICON));
         Assert.Equal(1, Stored(ConstantKeys.FIRST_TIME_LOGIN));
+        Assert.Same(rig.PlayerData.userIcon[(int)UserIcons.Green], rig.Parts.UserProfile.userIcon!.Sprite);
     }
 }
