@@ -13,6 +13,21 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 
     private static readonly string[] Maps = ["default", "autum", "desert", "winter"];
 
+    /// <summary>
+    /// A newcomer's first launch by the keyboard alone (every run starts on an empty data folder): a name typed into
+    /// the name screen, Enter, Enter on the icon screen, and the main menu's entrance played out.
+    /// </summary>
+    internal static readonly string[] FirstLaunch = ["wait 1.0", "type Tess", "press Enter", "wait 1.2", "press Enter", "wait 1.8"];
+
+    /// <summary>From the main menu into a match on map <paramref name="map"/> (0 to 3): Enter on start, the key of the map, Enter on done.</summary>
+    internal static string[] MenuToMatch(int map) => ["press Enter", "wait 1.8", $"press {map + 1}", "press Enter"];
+
+    /// <summary>
+    /// Home from the pause screen (its Home button, 130 of 720 units below the centre), and the menu that follows:
+    /// the welcome greeting when the run has not shown it yet, then the main menu's entrance.
+    /// </summary>
+    internal static readonly string[] PauseToMenu = ["press Escape", "wait 0.4", "click 0.5 0.6806", "wait 6.0"];
+
     [Fact]
     public void Each_map_is_chosen_from_the_menu_counts_down_in_order_drives_and_draws_a_picture()
     {
@@ -27,13 +42,12 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         var work = Directory.CreateTempSubdirectory("ironclash-window-");
         try
         {
-            var lines = new List<string> { "wait 1.0", "log-label CountDown" };
+            var lines = new List<string> { "log-label CountDown" };
+            lines.AddRange(FirstLaunch);
             for (var i = 0; i < Maps.Length; i++)
             {
-                // The menu's number keys pick the map; Escape pauses the match and the pause screen's Home button
-                // (in the middle, 130 of 720 units below the centre) comes back to the menu.
-                lines.Add($"press {i + 1}");
-                lines.Add("press Enter");
+                // The level screen's number keys pick the map; Escape pauses the match and Home comes back to the menu.
+                lines.AddRange(MenuToMatch(i));
                 if (i == 0)
                 {
                     lines.Add("wait 4.6");
@@ -44,10 +58,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                 else lines.Add("wait 4.4");
                 lines.Add($"screenshot {Path.Combine(work.FullName, Maps[i] + ".png")}");
                 lines.Add("wait 0.2");
-                lines.Add("press Escape");
-                lines.Add("wait 0.4");
-                lines.Add("click 0.5 0.6806");
-                lines.Add("wait 0.6");
+                lines.AddRange(PauseToMenu);
             }
             lines.Add("quit");
             var script = Path.Combine(work.FullName, "script.txt");
@@ -101,16 +112,17 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         try
         {
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, "log-label CountDown\nwait 8\nquit\n");
+            // The keyboard brings the level screen up; the real click then lands on its done button.
+            File.WriteAllText(script, string.Join('\n', ["log-label CountDown", .. FirstLaunch, "press Enter", "wait 14", "quit"]));
             // A real pointer, not the test driver's: xdotool's click presses and releases at once, inside one frame.
             var run = RunGame(display.Name, work.FullName, script, () =>
             {
                 var window = WaitForWindow(xdotool, display.Name);
                 Assert.True(window != null, "the game window did not appear");
-                // The menu must be up (and the first frame run) before the click.
-                Thread.Sleep(3000);
-                // The menu's Start button: centred, 272 of 720 units below the middle.
-                Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "640", "632", "click", "1");
+                // The level screen must be up, its done button grown in, before the click.
+                Thread.Sleep(9000);
+                // The level screen's done button: 440 units right of the middle, 290 below.
+                Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "1080", "650", "click", "1");
             });
             output.WriteLine(run.Output);
 
@@ -139,7 +151,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         {
             var script = Path.Combine(work.FullName, "script.txt");
             // Into a match: the sound device is looked for at start, the fonts load as the menu and the match draw.
-            File.WriteAllText(script, "press Enter\nwait 5\nquit\n");
+            File.WriteAllText(script, string.Join('\n', [.. FirstLaunch, .. MenuToMatch(0), "wait 5", "quit"]));
             var run = RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
