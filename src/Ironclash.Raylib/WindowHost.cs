@@ -111,6 +111,11 @@ public sealed class WindowHost : IHost
                 }
                 DrawFrame();
                 TakePendingScreenshot();
+                if (Engine.QuitRequested)
+                {
+                    if (script != null) ReportFrameStats();
+                    break;
+                }
             }
         }
         finally

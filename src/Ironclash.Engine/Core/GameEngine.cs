@@ -69,6 +69,12 @@ public sealed class GameEngine
     public Rendering.QualitySettings Quality { get; } = new();
     public SceneManager Scenes { get; }
 
+    /// <summary>True once the game asked to close (a Quit control); the host ends the run after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame. Nothing needs saving: every value is stored as it changes.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Makes this engine the thread's current one (tests that keep two engines switch with it).</summary>
     public void MakeCurrent() => current = this;
 

@@ -113,6 +113,12 @@ public sealed class InputSystem
 
     private static float MoveTowards(float v, float t, float d) => MathF.Abs(t - v) <= d ? t : v + MathF.Sign(t - v) * d;
 
+    /// <summary>Hides this frame's down edge of <paramref name="key"/> from everyone after the caller: the UI used it.</summary>
+    internal void ConsumeKeyDown(Key key)
+    {
+        if ((uint)key < (uint)current.Length && current[(int)key]) previous[(int)key] = true;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         var device = Device;

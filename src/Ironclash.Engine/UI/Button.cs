@@ -14,6 +14,9 @@ public sealed class Button : Selectable
 
     public UiEvent PointerUp { get; } = new();
 
+    /// <summary>The screen's way back: Escape (or a gamepad's back button) clicks it while its screen has the focus.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Clicks from code, as a press and release over the button would (if it is interactable).</summary>
     public void Click()
     {

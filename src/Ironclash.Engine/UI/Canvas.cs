@@ -33,6 +33,15 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Off keeps keyboard focus out of this canvas: the in-match display's buttons must not take the arrow keys and
+    /// Space the car is driven with.
+    /// </summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
+    /// <summary>While such a canvas holds a control the focus can reach, the focus stays inside it (a pop-up panel).</summary>
+    public bool Modal { get; set; }
+
     /// <summary>Window pixels per reference unit for the current window size.</summary>
     public float ScaleFactor => ComputeScale(UiScreen.Size);
 

@@ -10,6 +10,8 @@ namespace Ironclash.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Selectable
 {
+    public ScrollView() => Navigable = false;
+
     public RectTransform? Content { get; set; }
 
     public bool Horizontal { get; set; }

@@ -16,6 +16,15 @@ public abstract class Selectable : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keyboard focus can land here; bars and lists that only show or scroll say no.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// The control a screen opens with the focus on: when the focus has nowhere valid to be, the topmost screen's
+    /// first such control that can be reached takes it.
+    /// </summary>
+    public bool FirstFocus { get; set; }
+
     /// <summary>Tint of the target graphic at rest, while held, and while not interactable.</summary>
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -64,6 +73,18 @@ public abstract class Selectable : Component
 
     internal Color CurrentTint(bool groupInteractable) =>
         !Interactable || !groupInteractable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+
+    /// <summary>Enter or Space while focused; a press and release by default.</summary>
+    internal virtual void HandleSubmit()
+    {
+        if (IsInteractable()) HandleClick();
+    }
+
+    /// <summary>A navigation step while focused; true when the control used it itself (a slider's value).</summary>
+    internal virtual bool HandleMove(UiNavigation direction) => false;
+
+    /// <summary>Focus arrived (<paramref name="selected"/>) or left.</summary>
+    internal virtual void HandleSelected(bool selected) { }
 
     internal virtual void HandlePointerDown(Vector2 pointer) { }
     internal virtual void HandleDrag(Vector2 pointer, Vector2 delta) { }

@@ -108,6 +108,27 @@ public sealed class Slider : Selectable
 
     internal override bool YieldsDragToScroll => false;
 
+    /// <summary>Share of the range one arrow press moves a slider that is not in whole numbers.</summary>
+    public const float KeyStep = 0.1f;
+
+    // Arrows along the slider change its value; across it they move the focus on.
+    internal override bool HandleMove(UiNavigation direction)
+    {
+        var vertical = Direction == SliderDirection.BottomToTop;
+        var sign = direction switch
+        {
+            UiNavigation.Right when !vertical => 1f,
+            UiNavigation.Left when !vertical => -1f,
+            UiNavigation.Up when vertical => 1f,
+            UiNavigation.Down when vertical => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f) return false;
+        var step = WholeNumbers ? 1f : MathF.Abs(maxValue - minValue) * KeyStep;
+        Value = value + sign * step;
+        return true;
+    }
+
     internal override void HandlePointerDown(Vector2 pointer) => SetFromPointer(pointer);
 
     internal override void HandleDrag(Vector2 pointer, Vector2 delta) => SetFromPointer(pointer);

@@ -22,6 +22,12 @@ public sealed class TextInput : Selectable
 
     public UiEvent<string> ValueChanged { get; } = new();
 
+    /// <summary>
+    /// Hears the text when Enter is pressed while typing. With a listener the field keeps the focus, so a name the
+    /// screen refuses (empty) can still be typed on; without one, Enter ends the edit.
+    /// </summary>
+    public UiEvent<string> Submitted { get; } = new();
+
     /// <summary>Hears the text when an edit ends.</summary>
     public UiEvent<string> EndEdit { get; } = new();
 
@@ -102,10 +108,22 @@ public sealed class TextInput : Selectable
 
     internal override void HandlePointerDown(Vector2 pointer) => Focus();
 
+    // Arriving by keyboard means the player wants to type; leaving ends the edit.
+    internal override void HandleSelected(bool selected)
+    {
+        if (selected) Focus();
+        else Unfocus();
+    }
+
     /// <summary>Keyboard work of one frame while focused.</summary>
     internal void HandleKeys(InputSystem input, float dt)
     {
         if (!IsInteractable()) { Unfocus(); return; }
+        if (input.GetKeyDown(Key.Enter) && Submitted.ListenerCount > 0)
+        {
+            Submitted.Invoke(text);
+            return;
+        }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) { Unfocus(); return; }
 
         var typed = input.TypedText;

@@ -13,11 +13,28 @@ internal sealed class UiDrawCollector
 {
     private UiDrawList list = null!;
     private ITextMeasurer measurer = HeadlessTextMeasurer.Instance;
+    private Selectable? hovered;
+    private Selectable? selected;
+    private UiRect ringRect;
+    private float ringAlpha;
 
-    public void Collect(IReadOnlyList<Canvas> ordered, UiDrawList into, Vector2 screen, ITextMeasurer textMeasurer)
+    /// <summary>Brightening laid over the control under the pointer, in the shape of its own graphic.</summary>
+    public static readonly Color HoverColor = new(1f, 1f, 1f, 0.18f);
+
+    /// <summary>The focus ring: bright cyan (apart from the gold of a chosen card), with a dark edge outside so it reads on light and dark screens alike.</summary>
+    public static readonly Color FocusColor = new(0.55f, 0.92f, 1f);
+
+    /// <summary>Window pixels between a focused control's edge and its ring.</summary>
+    public const float FocusGap = 5f;
+
+    public void Collect(IReadOnlyList<Canvas> ordered, UiDrawList into, Vector2 screen, ITextMeasurer textMeasurer,
+        Selectable? hoveredControl = null, Selectable? selectedControl = null)
     {
         list = into;
         measurer = textMeasurer;
+        hovered = hoveredControl;
+        selected = selectedControl;
+        ringAlpha = 0f;
         into.Clear();
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -25,6 +42,8 @@ internal sealed class UiDrawCollector
             var root = UiFrame.Root(screen, canvas.ComputeScale(screen));
             Visit(canvas.GameObject, root, UiInherited.Root, isRoot: true);
         }
+        if (ringAlpha > 0f)
+            into.Add(new UiDrawCommand { Kind = UiDrawKind.FocusRing, Rect = ringRect, Color = FocusColor.WithAlpha(ringAlpha) });
     }
 
     private void Visit(GameObject obj, in UiFrame parent, in UiInherited inherited, bool isRoot)
@@ -39,6 +58,16 @@ internal sealed class UiDrawCollector
         var rect = frame.ToScreen();
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true } g) Draw(g, frame, rect, state, node.Shadow);
+        if (node.Control != null)
+        {
+            // Over the control's own face but under its caption, so the text stays crisp.
+            if (node.Control == hovered && state.Interactable) DrawHover(node.Control, rect, state.Alpha);
+            if (node.Control == selected)
+            {
+                ringRect = new UiRect(rect.X - FocusGap, rect.Y - FocusGap, rect.Width + 2f * FocusGap, rect.Height + 2f * FocusGap);
+                ringAlpha = state.Alpha;
+            }
+        }
 
         var clipped = node.Scroll is { Clip: true };
         if (clipped)
@@ -99,6 +128,13 @@ internal sealed class UiDrawCollector
                 list.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Color = color, Alpha = state.Alpha, Text = layout });
                 break;
         }
+    }
+
+    private void DrawHover(Selectable control, UiRect rect, float alpha)
+    {
+        var color = HoverColor.WithAlpha(HoverColor.A * alpha);
+        if (control.TargetGraphic is Image { Enabled: true } image && image.GameObject == control.GameObject) DrawImage(image, rect, color);
+        else list.FilledRect(rect, color);
     }
 
     private static UiRect Offset(UiRect r, Vector2 d) => r with { X = r.X + d.X, Y = r.Y + d.Y };

@@ -21,6 +21,9 @@ public enum UiDrawKind : byte
 
     /// <summary>The camera picture in <see cref="UiDrawCommand.Texture"/>, cropped to the rectangle, a disc when <see cref="UiDrawCommand.Circular"/>.</summary>
     RenderTexture,
+
+    /// <summary>The keyboard focus: an outline around <see cref="UiDrawCommand.Rect"/> in <see cref="UiDrawCommand.Color"/>, drawn over everything.</summary>
+    FocusRing,
 }
 
 /// <summary>One drawing step in window pixels. Which fields mean something depends on <see cref="Kind"/>.</summary>

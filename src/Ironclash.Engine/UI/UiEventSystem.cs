@@ -11,7 +11,7 @@ namespace Ironclash.Engine.UI;
 /// control's pointer-down; a release fires pointer-up on the pressed control wherever the pointer is, then a click if the
 /// pointer is still over it. The backend asks it for the frame's <see cref="UiDrawList"/> after the frame ran.
 /// </summary>
-public sealed class UiEventSystem
+public sealed partial class UiEventSystem
 {
     /// <summary>Pixels a press on a button inside a scroll view may travel before it becomes a scroll.</summary>
     public const float DragThreshold = 10f;
@@ -72,7 +72,7 @@ public sealed class UiEventSystem
     public UiDrawList BuildDrawList()
     {
         BuildOrder();
-        collector.Collect(ordered, DrawList, UiScreen.Size, TextMeasurer);
+        collector.Collect(ordered, DrawList, UiScreen.Size, TextMeasurer, Hovered, Selected);
         return DrawList;
     }
 
@@ -170,11 +170,16 @@ public sealed class UiEventSystem
             scroll?.HandleScroll(input.WheelDelta);
         }
 
+        UpdateHover(pos);
+
+        // Keys a field being typed into takes for itself (Enter, Space, Escape) are not also navigation.
+        var typing = Focused != null;
         if (Focused != null)
         {
             if (!Focused.IsActiveAndEnabled) Focused = null;
             else Focused.HandleKeys(input, unscaledDelta);
         }
+        ProcessNavigation(typing);
     }
 
     private void Press(Vector2 pos)
@@ -187,6 +192,7 @@ public sealed class UiEventSystem
         if (Focused != null && Focused != control) Focused.Unfocus();
         if (control != null && control.IsInteractable())
         {
+            if (control.Navigable && CanvasOf(control) is { KeyboardNavigation: true }) Select(control);
             Pressed = control;
             pressStart = pos;
             control.IsPressed = true;

@@ -1,5 +1,6 @@
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Data;
+using Ironclash.Game.Menus.Profile;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Content;
@@ -110,7 +111,7 @@ public static class AuthoredAssets
 
     private static Player_Data CreatePlayerData() => new()
     {
-        userIcon = [Sprites.Star(), Sprites.Heart(), Sprites.Bolt(), Sprites.Flame(), Sprites.Gear(), Sprites.Coin()],
+        userIcon = ProfileIcons.Create(),
         loginTime = 0,
     };
 

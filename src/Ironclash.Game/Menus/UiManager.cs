@@ -13,7 +13,7 @@ namespace Ironclash.Game.Menus;
 /// The screen manager of a scene: shows exactly one screen at a time. Each scene holds one; the newest
 /// becomes <see cref="instance"/>, so the loaded scene's manager is the one everybody talks to.
 /// </summary>
-public sealed class UiManager : Component
+public sealed partial class UiManager : Component
 {
     /// <summary>Raised after the pause screen opens, before time stops.</summary>
     public static readonly Channel GamePaused = new();

@@ -45,6 +45,8 @@ public sealed partial class GameplayScene
         countDown.GameObject.AddComponent<DropShadow>();
 
         var gameplay = ScreenParts.Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
+        // The arrows steer and Space boosts: the display's own buttons must never take them as focus keys.
+        gameplay.GetComponent<Canvas>()!.KeyboardNavigation = false;
         display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
         gameOver = MatchScreens.BuildGameOver(flow.OnChangeToRaceScene, flow.OnChangeToMainMenu);
         pause = MatchScreens.BuildPause(flow.OnChangeToMainMenu);

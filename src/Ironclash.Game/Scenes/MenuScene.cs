@@ -1,82 +1,70 @@
-using System.Numerics;
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Rendering;
-using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.Match;
+using Ironclash.Game.Menus;
+using Ironclash.Game.Menus.LevelSelection;
+using Ironclash.Game.Menus.MainMenu;
+using Ironclash.Game.Menus.Profile;
+using Ironclash.Game.Menus.Settings;
+using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
 
 namespace Ironclash.Game.Scenes;
 
-/// <summary>Scene 0 until the full main menu exists: the game's name, the map and time-of-day choice, and Start.</summary>
+/// <summary>
+/// Scene 0, the main menu: the showroom stage behind every screen, the screen manager and its screens (first launch
+/// and profile, main menu, level selection, settings, the shops) and the menu's pop-up panels.
+/// </summary>
 public sealed class MenuScene : SceneDefinition
 {
-    /// <summary>Map names as the player reads them, in map order.</summary>
-    public static readonly string[] MapNames = ["Default", "Autumn", "Desert", "Winter"];
-
-    /// <summary>The look of each map's ground, in map order, for the cards.</summary>
-    private static readonly Color[] MapColors =
-    [
-        new(0.36f, 0.52f, 0.32f),
-        new(0.78f, 0.42f, 0.16f),
-        new(0.86f, 0.72f, 0.44f),
-        new(0.86f, 0.92f, 0.98f),
-    ];
-
     public override string Name => "Menu";
 
     public override void Build(Scene scene)
     {
         var assets = GameAssets.Shared;
-        scene.RenderSettings.SkyTop = new Color(0.08f, 0.1f, 0.2f);
-        scene.RenderSettings.SkyHorizon = new Color(0.5f, 0.25f, 0.15f);
-        scene.RenderSettings.FogEnabled = false;
-
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0f, 2f, -8f);
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.
         new GameObject("AdsManager").AddComponent<AdsManager>();
 
-        var canvas = UiParts.Canvas("MenuCanvas");
-        var root = canvas.Transform;
-        var center = new Vector2(0.5f, 0.5f);
-        var gold = new Color(1f, 0.78f, 0.25f);
-        var soft = new Color(0.85f, 0.85f, 0.9f);
-        var card = new Color(0.13f, 0.14f, 0.2f, 0.92f);
+        var showroom = ShowroomSetup.Install(scene, new ShowroomSetup.Options { Assets = assets });
 
-        UiParts.Label("GameName", root, center, new Vector2(900f, 120f), new Vector2(0f, 275f), "<b>IRONCLASH</b>", 96f, gold);
-        UiParts.Image("Panel", root, center, new Vector2(1100f, 430f), new Vector2(0f, 0f), new Color(0.05f, 0.05f, 0.09f, 0.55f));
+        var managers = new GameObject("UiManager");
+        var ui = managers.AddComponent<UiManager>();
+        var flow = managers.AddComponent<SceneManagementScript>();
+        ui.reviewCheck = managers.AddComponent<ReviewCheck>();
+        ui.mainMenuModelAnimation = showroom.ModelAnimation;
+        ui.carSelection = showroom.Display;
 
-        UiParts.Label("MapHeading", root, center, new Vector2(600f, 44f), new Vector2(0f, 180f), "Choose a map", 34f, Color.White);
-        var maps = new GameObject("MapToggles");
-        maps.Transform.SetParent(root, keepWorldPlacement: false);
-        maps.AddComponent<RectTransform>().Stretch();
-        var mapGroup = maps.AddComponent<ToggleGroup>();
-        var levelToggle = new Toggle[MapNames.Length];
-        for (var i = 0; i < MapNames.Length; i++)
+        var menu = MainMenuSetup.Install(scene, new MainMenuSetup.Options { UiManager = ui, OnStart = ui.OpenLevelCanvas });
+        ui.watchAdsCanvas = menu.WatchAdsPanel;
+        ui.rateUsCanvas = menu.RateUsPanel;
+        ui.newUpdateCanvas = menu.NewUpdatePanel;
+        ui.mainMenuWatchAdsBtn = menu.WatchAds;
+
+        var economy = new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        economy.sceneOnGoing = EconomyManager.SceneOnGoing.MainMenu;
+        economy.economyData = assets.EconomyData;
+        economy.mainMenuCoinTXT = menu.Coins;
+        ui.economyManager = economy;
+
+        var level = LevelSelectionSetup.Install(scene, new LevelSelectionSetup.Options
         {
-            var x = (i - (MapNames.Length - 1) / 2f) * 250f;
-            levelToggle[i] = UiParts.ChoiceToggle("Map" + MapNames[i], maps.Transform, center, new Vector2(220f, 160f), new Vector2(x, 60f), mapGroup,
-                $"{i + 1}  {MapNames[i]}", card, Sprites.RoundedRect(), MapColors[i]);
-        }
+            LevelData = assets.LevelData,
+            OnDone = flow.OnChangeToRaceScene,
+            OnBack = ui.OpenMainMenuCanvas,
+        });
 
-        UiParts.Label("TimeHeading", root, center, new Vector2(600f, 44f), new Vector2(0f, -70f), "Time of day", 34f, Color.White);
-        var times = new GameObject("TimeToggles");
-        times.Transform.SetParent(root, keepWorldPlacement: false);
-        times.AddComponent<RectTransform>().Stretch();
-        var timeGroup = times.AddComponent<ToggleGroup>();
-        var day = UiParts.ChoiceToggle("Day", times.Transform, center, new Vector2(200f, 70f), new Vector2(-115f, -140f), timeGroup, "Day", card);
-        var night = UiParts.ChoiceToggle("Night", times.Transform, center, new Vector2(200f, 70f), new Vector2(115f, -140f), timeGroup, "Night", card);
+        var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
+        settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
+        settings.BackButton.IsCancel = true;
+        settings.FirstFocus.FirstFocus = true;
 
-        var start = UiParts.Button("StartButton", root, center, new Vector2(300f, 86f), new Vector2(0f, -272f), new Color(0.85f, 0.3f, 0.15f), caption: "Start");
-        UiParts.Label("Hint", root, center, new Vector2(1000f, 32f), new Vector2(0f, -336f), "1-4 choose a map  -  D day, N night  -  Enter starts", 22f, soft);
+        ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
 
-        var screen = new GameObject("Menu").AddComponent<MenuScreen>();
-        screen.levelData = assets.LevelData;
-        screen.levelToggle = levelToggle;
-        screen.dayToggle = day;
-        screen.nightToggle = night;
-        start.OnClick.AddListener(screen.StartMatch);
+        // The profile's screens join the manager's list; its launch check picks the first screen on the first frame.
+        var profile = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = assets, UiManager = ui, ProfileDisplayParent = menu.ProfileSlot });
+        profile.ProfileDisplay.Stretch();
+        profile.ProfileButton.OnClick.AddListener(ui.OpenIconSelection);
+        ui.firstTimeLoginCheck = profile.FirstTimeLoginCheck;
     }
 }

@@ -23,6 +23,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly bool[] injected = new bool[Map.Length];
     private readonly char[] typed = new char[64];
     private int typedCount;
+    private string pendingText = "";
     private float wheel;
     private bool pointerInjected;
     private Vector2 injectedPointer;
@@ -65,6 +66,11 @@ public sealed class RaylibInputDevice : IInputDevice
             if (typedCount + rune.Utf16SequenceLength > typed.Length) continue;
             typedCount += rune.EncodeToUtf16(typed.AsSpan(typedCount));
         }
+        // Injected text arrives as if typed this frame, after whatever the keyboard produced.
+        var take = Math.Min(pendingText.Length, typed.Length - typedCount);
+        pendingText.AsSpan(0, take).CopyTo(typed.AsSpan(typedCount));
+        typedCount += take;
+        pendingText = pendingText[take..];
         wheel = GetMouseWheelMove();
         ReadMouseButton(out var pressed, out var released);
         pressedThisFrame = injectedPress || pressed;
@@ -111,6 +117,9 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         if ((uint)key < (uint)injected.Length) injected[(int)key] = down;
     }
+
+    /// <summary>Types <paramref name="text"/> on the next frame as if on the keyboard (test driver).</summary>
+    public void InjectText(string text) => pendingText += text;
 
     /// <summary>Takes the pointer over at a window position (test driver); the real mouse is ignored until <see cref="ReleaseInjectedPointer"/>.</summary>
     public void InjectPointer(Vector2 windowPixels, bool down)

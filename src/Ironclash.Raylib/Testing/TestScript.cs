@@ -7,6 +7,7 @@ public enum TestCommandKind
     Wait,
     Press,
     Hold,
+    Type,
     Click,
     Screenshot,
     LogCar,
@@ -28,6 +29,7 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// wait 1.0               # seconds of unscaled time
 /// press Enter            # key down for a moment, then up
 /// hold D 1.5             # key down for that many seconds
+/// type Ann Lee           # the words typed as characters (one space between), in one frame
 /// click 0.5 0.9          # pointer to (x, y) as fractions of the window from the top-left, pressed briefly
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
@@ -79,6 +81,9 @@ public static class TestScript
             case "press":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Press, parts[1]);
+            case "type":
+                if (parts.Length < 2) Fail("'type' needs the text to type");
+                return new TestCommand(TestCommandKind.Type, string.Join(' ', parts[1..]));
             case "hold":
                 Arity(3);
                 return new TestCommand(TestCommandKind.Hold, parts[1], Number(2));

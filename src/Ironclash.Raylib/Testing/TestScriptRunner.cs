@@ -96,6 +96,10 @@ public sealed class TestScriptRunner
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
                     break;
+                case TestCommandKind.Type:
+                    input.InjectText(cmd.Text);
+                    remaining = TapSeconds;
+                    break;
                 case TestCommandKind.Click:
                     var size = new Vector2(Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height);
                     input.InjectPointer(new Vector2(cmd.X, cmd.Y) * size, true);

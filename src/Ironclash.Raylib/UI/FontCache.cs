@@ -17,9 +17,10 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
 
     private readonly string? regularPath;
     private readonly string? boldPath;
-    private readonly Dictionary<int, Font> regular = new();
-    private readonly Dictionary<int, Font> bold = new();
-    private readonly int[] codepoints = BuildCodepoints();
+    // Regular, bold, then the same two with the extended alphabets (see FontCoverage).
+    private readonly Dictionary<int, Font>[] atlases = [new(), new(), new(), new()];
+    private readonly int[] baseCodepoints = Engine.UI.FontCoverage.Codepoints(extended: false);
+    private readonly int[] extendedCodepoints = Engine.UI.FontCoverage.Codepoints(extended: true);
     private byte[] utf8 = new byte[256];
     private bool fallbackLogged;
 
@@ -30,13 +31,16 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     }
 
     /// <summary>The font for a pixel size; raylib's default font when the file could not be loaded.</summary>
-    public Font Get(float size, bool isBold, out bool isDefault)
+    public Font Get(float size, bool isBold, out bool isDefault) => Get(size, isBold, extended: false, out isDefault);
+
+    /// <summary>As <see cref="Get(float, bool, out bool)"/>, from an atlas that also holds the other alphabets when <paramref name="extended"/>.</summary>
+    public Font Get(float size, bool isBold, bool extended, out bool isDefault)
     {
         var px = AtlasSize(size);
-        var table = isBold ? bold : regular;
+        var table = atlases[(isBold ? 1 : 0) + (extended ? 2 : 0)];
         if (!table.TryGetValue(px, out var font))
         {
-            font = Load(isBold ? boldPath ?? regularPath : regularPath, px);
+            font = Load(isBold ? boldPath ?? regularPath : regularPath, px, extended ? extendedCodepoints : baseCodepoints);
             table[px] = font;
         }
         isDefault = font.Texture.Id == GetFontDefault().Texture.Id;
@@ -59,7 +63,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        var font = Get(size, isBold, out var isDefault);
+        var font = Get(size, isBold, Engine.UI.FontCoverage.NeedsExtended(text), out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -70,7 +74,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool isBold, Raylib_cs.Color color)
     {
         if (text.IsEmpty) return;
-        var font = Get(size, isBold, out var isDefault);
+        var font = Get(size, isBold, Engine.UI.FontCoverage.NeedsExtended(text), out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -81,10 +85,11 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public void Dispose()
     {
         var fallback = GetFontDefault().Texture.Id;
-        foreach (var f in regular.Values) if (f.Texture.Id != fallback) UnloadFont(f);
-        foreach (var f in bold.Values) if (f.Texture.Id != fallback) UnloadFont(f);
-        regular.Clear();
-        bold.Clear();
+        foreach (var table in atlases)
+        {
+            foreach (var f in table.Values) if (f.Texture.Id != fallback) UnloadFont(f);
+            table.Clear();
+        }
     }
 
     private static float Spacing(float size, bool isDefault) => isDefault ? MathF.Max(1f, size / 10f) : 0f;
@@ -99,7 +104,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         return utf8;
     }
 
-    private Font Load(string? path, int px)
+    private Font Load(string? path, int px, int[] codepoints)
     {
         if (path != null && File.Exists(path))
         {
@@ -116,16 +121,6 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             Engine.Logging.Log.Error($"Font not found or unreadable ({path ?? "no path"}); using the built-in font.");
         }
         return GetFontDefault();
-    }
-
-    /// <summary>Printable ASCII, Latin-1 and the few typographic marks the menus use.</summary>
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605 });
-        return list.ToArray();
     }
 
     private static string? FindFont(string file, string pattern)

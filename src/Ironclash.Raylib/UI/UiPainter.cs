@@ -56,6 +56,9 @@ public sealed class UiPainter : IDisposable
                 case UiDrawKind.RenderTexture:
                     DrawCameraPicture(cmd);
                     break;
+                case UiDrawKind.FocusRing:
+                    DrawFocusRing(cmd);
+                    break;
                 case UiDrawKind.PushClip:
                     Scissor(cmd.Rect, width, height);
                     clipped = true;
@@ -173,6 +176,17 @@ public sealed class UiPainter : IDisposable
         }
         var src = new Rectangle(sprite.Width * u0, sprite.Height * v0, sprite.Width * (u1 - u0), sprite.Height * (v1 - v0));
         DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private static void DrawFocusRing(in UiDrawCommand cmd)
+    {
+        if (cmd.Color.A <= 0f) return;
+        var r = cmd.Rect;
+        // Rounded like the buttons; a dark edge outside the bright line keeps it readable over a pale sky or a white card.
+        var roundness = MathF.Min(0.5f, 24f / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
+        var outer = new Rectangle(r.X - 2f, r.Y - 2f, r.Width + 4f, r.Height + 4f);
+        DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f, ColorBytes.From(new Engine.Rendering.Color(0f, 0f, 0f, 0.6f * cmd.Color.A)));
+        DrawRectangleRoundedLinesEx(ToRect(r), roundness, 8, 4f, ColorBytes.From(cmd.Color));
     }
 
     /// <summary>Segments of a circular camera picture: round enough at minimap sizes, a few dozen triangles.</summary>

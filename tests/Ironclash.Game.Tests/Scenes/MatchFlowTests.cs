@@ -5,6 +5,7 @@ using Ironclash.Game.Arena;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Menus.LevelSelection;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Tests.Support;
 using Ironclash.Game.Vehicle;
@@ -163,7 +164,7 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal((expectedMap, expectedTime), (level.selectedMap, level.dayNightStatus));
         Assert.Equal((int)expectedMap, world.Store.GetInt(ConstantKeys.SELECTED_LEVEL, -1));
         Assert.Equal((int)expectedTime, world.Store.GetInt(ConstantKeys.DAYNIGHT_STATUS, -1));
-        Assert.True(Control<Toggle>("Map" + MenuScene.MapNames[(int)expectedMap]).IsOn);
+        Assert.True(Control<Toggle>("Map" + LevelSelectionSetup.MapNames[(int)expectedMap]).IsOn);
     }
 
     [Fact]

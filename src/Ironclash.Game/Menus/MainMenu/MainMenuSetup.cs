@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
+using Ironclash.Engine.UI;
+using Ironclash.Game.EntryAnimations;
+using Ironclash.Game.Menus.Screens;
+
+namespace Ironclash.Game.Menus.MainMenu;
+
+/// <summary>
+/// The main menu screen over the showroom (the car stays in view between two columns of buttons), the garage and
+/// weapon screens until the shops arrive, and the three pop-up panels: watch-ads, rate-us and new-update.
+/// </summary>
+public static class MainMenuSetup
+{
+    public sealed class Options
+    {
+        public required UiManager UiManager { get; init; }
+
+        /// <summary>Start: the level screen.</summary>
+        public Action? OnStart { get; init; }
+
+        public int SortOrder { get; init; } = 10;
+    }
+
+    private static readonly Color Button = new(0.16f, 0.19f, 0.28f, 0.94f);
+
+    public static MainMenuParts Install(Scene scene, Options options)
+    {
+        var ui = options.UiManager;
+        var screen = ScreenParts.Screen("MainMenuCanvas", CanvasName.MainMenuCanvas, options.SortOrder);
+        var root = screen.Transform;
+
+        var title = ScreenParts.Element("MainMenuTitle", root, new Vector2(0.5f, 1f), new Vector2(540f, 110f), new Vector2(0f, -70f));
+        var plate = ScreenParts.Image("TitlePlate", title.Transform, new Vector2(540f, 110f), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.72f), Sprites.RoundedRect(64, 64, 24));
+        plate.RaycastTarget = false;
+        ScreenParts.Label("TitleText", title.Transform, new Vector2(540f, 100f), new Vector2(0f, 4f), "IRONCLASH", 72f, ScreenParts.Gold, shadow: true).Bold = true;
+
+        var start = ScreenParts.Button("StartButton", root, new Vector2(340f, 96f), new Vector2(0f, -272f), ScreenParts.Ember, "START", null, out var startFace);
+        start.FirstFocus = true;
+        if (options.OnStart != null) start.OnClick.AddListener(options.OnStart);
+
+        var garage = SideButton(root, "GarageButton", "GARAGE", Sprites.Gear(), new Vector2(-470f, 40f));
+        garage.OnClick.AddListener(ui.OpenGarage);
+        var weapons = SideButton(root, "WeaponsButton", "WEAPONS", Sprites.Bolt(), new Vector2(-470f, -60f));
+        weapons.OnClick.AddListener(ui.OnOpenWeaponSelection);
+        var settings = SideButton(root, "SettingsButton", "SETTINGS", Sprites.Gear(), new Vector2(470f, 40f));
+        settings.OnClick.AddListener(ui.OnOpenSettings);
+        var rate = SideButton(root, "RateButton", "RATE US", Sprites.Star(), new Vector2(470f, -60f));
+        rate.OnClick.AddListener(ui.OpenRateUsCanvas);
+
+        var quit = ScreenParts.Button("QuitButton", root, new Vector2(150f, 56f), new Vector2(-545f, -312f), new Color(0.3f, 0.12f, 0.12f, 0.92f), "QUIT", null, out _);
+        quit.OnClick.AddListener(ui.OnQuitBtn);
+
+        // The balance, top right, with the add-coins control beside it.
+        var wallet = ScreenParts.Image("CoinHolder", root, new Vector2(260f, 64f), new Vector2(-170f, -50f), new Color(0.05f, 0.06f, 0.1f, 0.75f),
+            Sprites.RoundedRect(64, 64, 30), anchor: new Vector2(1f, 1f));
+        wallet.RaycastTarget = false;
+        ScreenParts.Image("CoinIcon", wallet.Transform, new Vector2(44f, 44f), new Vector2(-98f, 0f), Color.White, Sprites.Coin()).RaycastTarget = false;
+        var coins = ScreenParts.Label("MainMenuCoins", wallet.Transform, new Vector2(150f, 50f), new Vector2(-4f, 0f), "0", 32f, Color.White);
+        coins.Bold = true;
+        var addCoins = ScreenParts.Button("AddCoinsButton", wallet.Transform, new Vector2(50f, 50f), new Vector2(100f, 0f), ScreenParts.Grass, "+", null, out _);
+        addCoins.OnClick.AddListener(ui.AddCoinsBtns);
+
+        var profileSlot = ScreenParts.Element("ProfileSlot", root, new Vector2(0f, 1f), new Vector2(330f, 84f), new Vector2(185f, -56f));
+
+        var animation = screen.GameObject.AddComponent<MainMenu_LT>();
+        animation.startBtnObj = start.GameObject;
+        animation.startTXT = startFace;
+        animation.garageBtnObj = garage.GameObject;
+        animation.weaponSelectionBtnObj = weapons.GameObject;
+        animation.settingsBtnObj = settings.GameObject;
+        animation.profileInfoBtnObj = profileSlot.GameObject;
+        animation.tittleImg = title.GameObject;
+
+        var garageScreen = Placeholder("GarageCanvas", CanvasName.GarageCanvas, "GARAGE", options.SortOrder + 1, ui.OpenMainMenuCanvas);
+        var weaponsScreen = Placeholder("WeaponSelectionCanvas", CanvasName.WeaponSelectionCanvas, "WEAPONS", options.SortOrder + 2, ui.OpenMainMenuCanvas);
+
+        var watchPanel = Popup("WatchAdsPanel", "FREE COINS", "Watch a short video to earn 500 coins.", "WATCH", options.SortOrder + 40, out var watch, out _);
+        watch.OnClick.AddListener(ui.watchAdsBtn);
+        var ratePanel = Popup("RateUsPanel", "ENJOYING IRONCLASH?", "Tell other drivers what you think in the store.", "RATE NOW", options.SortOrder + 41,
+            out var rateNow, out _);
+        rateNow.OnClick.AddListener(ui._RateUsBtn);
+        var updatePanel = Popup("NewUpdatePanel", "NEW VERSION", "A new version of Ironclash is out.", "DOWNLOAD", options.SortOrder + 42,
+            out var download, out _);
+        download.OnClick.AddListener(ui._DownloadNewUpdateBtn);
+
+        return new MainMenuParts
+        {
+            Screen = screen, Animation = animation, Start = start, Garage = garage, Weapons = weapons, Settings = settings, AddCoins = addCoins,
+            Rate = rate, Quit = quit, Coins = coins, ProfileSlot = profileSlot.Transform, GarageScreen = garageScreen, WeaponsScreen = weaponsScreen,
+            WatchAdsPanel = watchPanel, WatchAds = watch, RateUsPanel = ratePanel, RateNow = rateNow, NewUpdatePanel = updatePanel,
+            DownloadUpdate = download,
+        };
+    }
+
+    private static Button SideButton(Transform root, string name, string caption, Sprite icon, Vector2 at) =>
+        ScreenParts.Button(name, root, new Vector2(260f, 76f), at, Button, caption, icon, out _);
+
+    /// <summary>A screen until its own arrives (the shops): its name and the way back.</summary>
+    public static CanvasIdentity Placeholder(string name, CanvasName canvasName, string title, int sortOrder, Action onBack)
+    {
+        var screen = ScreenParts.Screen(name, canvasName, sortOrder);
+        var panel = ScreenParts.Panel(name + "Panel", screen.Transform, new Vector2(440f, 170f), new Vector2(380f, 180f), ScreenParts.PanelColor);
+        ScreenParts.Label(name + "Title", panel.Transform, new Vector2(400f, 60f), new Vector2(0f, 30f), title, 48f, ScreenParts.Gold, shadow: true).Bold = true;
+        ScreenParts.Label(name + "Note", panel.Transform, new Vector2(400f, 40f), new Vector2(0f, -32f), "Opens soon.", 26f, ScreenParts.Soft);
+        var back = ScreenParts.Button(name + "BackButton", screen.Transform, new Vector2(220f, 70f), new Vector2(-460f, -290f), ScreenParts.Steel, "BACK",
+            Sprites.ArrowLeft(), out _);
+        back.IsCancel = true;
+        back.FirstFocus = true;
+        back.OnClick.AddListener(onBack);
+        return screen;
+    }
+
+    /// <summary>
+    /// A pop-up panel over the current screen: its own canvas, modal for the keyboard, switched off until opened and
+    /// switched off again by its close control.
+    /// </summary>
+    private static GameObject Popup(string name, string title, string text, string action, int sortOrder, out Button act, out Button close)
+    {
+        var root = new GameObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Modal = true;
+        root.AddComponent<RectTransform>().Stretch();
+        var shade = ScreenParts.Image(name + "Shade", root.Transform, new Vector2(4000f, 4000f), Vector2.Zero, new Color(0f, 0f, 0f, 0.55f), Sprites.Solid());
+        shade.RaycastTarget = true;
+        var panel = ScreenParts.Panel(name + "Box", root.Transform, new Vector2(620f, 320f), Vector2.Zero, ScreenParts.PanelColor);
+        ScreenParts.Label(name + "Title", panel.Transform, new Vector2(580f, 60f), new Vector2(0f, 110f), title, 40f, ScreenParts.Gold, shadow: true).Bold = true;
+        ScreenParts.Label(name + "Text", panel.Transform, new Vector2(580f, 80f), new Vector2(0f, 25f), text, 26f, ScreenParts.Soft);
+        act = ScreenParts.Button(name + "Action", panel.Transform, new Vector2(240f, 72f), new Vector2(-135f, -95f), ScreenParts.Ember, action, null, out _);
+        act.FirstFocus = true;
+        close = ScreenParts.Button(name + "Close", panel.Transform, new Vector2(200f, 72f), new Vector2(150f, -95f), ScreenParts.Steel, "CLOSE", null, out _);
+        close.IsCancel = true;
+        close.OnClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,118 @@
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Input;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
+
+namespace Ironclash.Game.Menus.Profile;
+
+/// <summary>
+/// Decides the main-menu scene's first screen (the name entry for a newcomer, the greeting once per run for a returning
+/// player, otherwise the main menu) and runs the name and icon screens. The profile counts as complete only once the
+/// icon is saved, so a run that ends after the name asks for the name again next time.
+/// </summary>
+public sealed class FirstTimeLoginCheck : Component
+{
+    /// <summary>The last value read from the first-launch key.</summary>
+    public int firstTimeLoginValue;
+
+    /// <summary>The icon chosen on the icon screen.</summary>
+    public UserIcons userIcons = UserIcons.Blue;
+
+    public Player_Data? playerData;
+    public IconOBJ iconOBJ = new();
+    public TextInput? userNameIF;
+    public Button? userNameDoneBTN;
+    public GameObject? userNameCanvas;
+    public GameObject? userIconCanvas;
+    public GameObject? firstTimeCanvas;
+    public GameObject? mainMenuCanvas;
+
+    /// <summary>The icon screen's save control, pressed by Enter as well.</summary>
+    public Button? userIconSaveBTN;
+
+    /// <summary>The profile display, shown afresh once the profile changes.</summary>
+    public UserProfile? userProfile;
+
+    protected override void OnStart() => CheckForLogin();
+
+    public void CheckForLogin()
+    {
+        firstTimeLoginValue = Engine.Settings.GetInt(ConstantKeys.FIRST_TIME_LOGIN, 0);
+        if (firstTimeLoginValue == 1)
+        {
+            if (playerData == null) return;
+            if (playerData.loginTime == 1) ProfileFlow.OpenMainMenu();
+            else if (playerData.loginTime == 0)
+            {
+                ProfileFlow.OpenCanvas(CanvasName.WelcomeCanvas);
+                playerData.loginTime = 1;
+            }
+        }
+        else if (firstTimeLoginValue == 0)
+        {
+            ProfileFlow.OpenCanvas(CanvasName.UserNameCanvas);
+            // Typing goes into the name at once: the screen has nothing else to type into.
+            userNameIF?.Focus();
+        }
+    }
+
+    /// <summary>The name input changed: keep only what a name may hold, and allow Done once there is any.</summary>
+    public void OnUserNameChangeValue()
+    {
+        if (userNameIF == null) return;
+        var clean = ProfileName.Sanitize(userNameIF.Text);
+        if (clean != userNameIF.Text) userNameIF.SetTextWithoutNotify(clean);
+        if (userNameDoneBTN != null) userNameDoneBTN.Interactable = clean.Length > 0;
+    }
+
+    public void BTN_SaveUserName()
+    {
+        if (userNameIF == null) return;
+        var name = userNameIF.Text;
+        if (playerData != null) playerData.userName = name;
+        Engine.Settings.SetString(ConstantKeys.USER_NAME, name);
+        ProfileFlow.OpenCanvas(CanvasName.UserIconCanvas);
+    }
+
+    /// <summary>An icon toggle changed; <paramref name="toggle"/> is that toggle.</summary>
+    public void OnSelectUserIcon(Toggle toggle)
+    {
+        var look = toggle.GetComponent<UserIconAnimation>();
+        if (toggle.IsOn)
+        {
+            look?.SelectedAnimation();
+            if (look != null) userIcons = (UserIcons)look.iconIndex;
+        }
+        else look?.DeselectedAnimation();
+    }
+
+    public void BTN_SaveUserIcon()
+    {
+        Engine.Settings.SetInt(ConstantKeys.USER_ICON, (int)userIcons);
+        if (playerData != null && (uint)userIcons < (uint)playerData.userIcon.Length)
+            playerData.selectedUserIcon = playerData.userIcon[(int)userIcons];
+        // The display was filled when the scene started, before this profile existed.
+        userProfile?.FetchPlayerData();
+        ProfileFlow.OpenMainMenu();
+        Engine.Settings.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        if (IsUp(userNameCanvas))
+        {
+            if (input.GetKeyDown(Key.Enter))
+            {
+                // Enter also ended the edit; with nothing to save yet, the player goes on typing.
+                if (userNameDoneBTN != null && userNameDoneBTN.IsInteractable()) userNameDoneBTN.Click();
+                else userNameIF?.Focus();
+            }
+            else if (userNameIF != null && !userNameIF.IsFocused && input.Ui.Focused == null) userNameIF.Focus();
+        }
+        else if (IsUp(userIconCanvas) && input.GetKeyDown(Key.Enter)) userIconSaveBTN?.Click();
+    }
+
+    private static bool IsUp(GameObject? screen) =>
+        screen != null && screen.ActiveInHierarchy && screen.GetComponent<VisibilityGroup>() is { Interactable: true, Alpha: > 0f };
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Menus.Screens;
+
+namespace Ironclash.Game.Menus.Profile;
+
+public static partial class ProfileSetup
+{
+    /// <summary>The display's size in reference units; the name label fits <see cref="ProfileName.MaxLength"/> of the widest letters.</summary>
+    public static readonly Vector2 DisplaySize = new(420f, 84f);
+
+    private readonly record struct DisplayParts(RectTransform Root, Button Button, Image Icon, Label Name);
+
+    private static DisplayParts ProfileDisplay(Transform? parent)
+    {
+        if (parent == null)
+        {
+            var canvas = new GameObject("ProfileCanvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<RectTransform>().Stretch();
+            parent = canvas.Transform;
+        }
+        var root = ScreenParts.Element("ProfileDisplay", parent, new Vector2(0f, 1f), DisplaySize,
+            new Vector2(20f + DisplaySize.X / 2f, -20f - DisplaySize.Y / 2f));
+        var back = root.GameObject.AddComponent<Image>();
+        back.Color = new Color(0.08f, 0.09f, 0.13f, 0.88f);
+        back.Sprite = Sprites.RoundedRect(64, 64, 24);
+        var shadow = root.GameObject.AddComponent<DropShadow>();
+        shadow.Offset = new Vector2(0f, -5f);
+        shadow.Color = new Color(0f, 0f, 0f, 0.4f);
+        var button = root.GameObject.AddComponent<Button>();
+
+        var left = -DisplaySize.X / 2f;
+        var icon = ScreenParts.Image("ProfileIcon", root.Transform, new Vector2(68f, 68f), new Vector2(left + 8f + 34f, 0f), Color.White);
+        icon.RaycastTarget = false;
+        var textLeft = left + 8f + 68f + 14f;
+        var textWidth = DisplaySize.X - (textLeft - left) - 12f;
+        var name = ScreenParts.Label("ProfileName", root.Transform, new Vector2(textWidth, 36f), new Vector2(textLeft + textWidth / 2f, 12f), "", 26f,
+            Color.White, TextAlignment.MiddleLeft);
+        name.Bold = true;
+        name.RichText = false;
+        ScreenParts.Label("ProfileCaption", root.Transform, new Vector2(textWidth, 24f), new Vector2(textLeft + textWidth / 2f, -20f), "Change icon", 18f,
+            ScreenParts.Soft.WithAlpha(0.7f), TextAlignment.MiddleLeft);
+        return new DisplayParts(root, button, icon, name);
+    }
+}
