@@ -261,10 +261,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         return list;
     }
 
-    private readonly record struct GameRun(bool Finished, int ExitCode, string Output);
+    internal readonly record struct GameRun(bool Finished, int ExitCode, string Output);
 
     /// <param name="whileRunning">Runs on the test's thread once the game has started, before waiting for it to end.</param>
-    private static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null)
+    internal static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
