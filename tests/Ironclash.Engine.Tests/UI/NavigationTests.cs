@@ -249,6 +249,31 @@ public class NavigationTests
         Assert.Equal(UiDrawKind.FocusRing, ui.Ui.DrawList[ui.Ui.DrawList.Count - 1].Kind);
     }
 
+    [Fact]
+    public void A_card_whose_face_is_a_child_lights_that_face_under_the_pointer()
+    {
+        Toggle card = null!;
+        Image face = null!;
+        using var ui = new UiFixture(f =>
+        {
+            var root = f.Node("Card", new Vector2(200, 200));
+            face = f.Node("Face", new Vector2(180, 180), parent: root.Transform).AddComponent<Image>();
+            f.Node("Caption", new Vector2(180, 40), parent: face.Transform).AddComponent<Label>().Text = "Desert";
+            card = root.AddComponent<Toggle>();
+            card.TargetGraphic = face;
+        });
+        ui.Host.MoveTo(UiTestExtensions.CenterOf(card));
+        var list = ui.Ui.BuildDrawList();
+        var faceRect = RectTransform.FrameOf(face.GameObject).ToScreen();
+        var at = -1;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Color == UiDrawCollector.HoverColor) at = i;
+        Assert.True(at > 0, "no hover highlight was drawn");
+        Assert.Equal(faceRect, list[at].Rect);
+        // Right after the face, before the caption on it.
+        Assert.Equal(UiDrawKind.Text, list[at + 1].Kind);
+    }
+
     private sealed class KeyWatcher : Component
     {
         private Key key;
