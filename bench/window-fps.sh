@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Frames per second in a 1280x720 window under Xvfb with the frame cap off: the main menu over its showroom, the
-# match per map, and the same in-match display with every camera off (the interface alone). Also the time from the
+# Frames per second in a 1280x720 window under Xvfb with the frame cap off: the main menu over its showroom and its
+# screens alone, the match per map, and the same in-match display with every camera off (the interface alone). Also the time from the
 # process starting to its first interactive frame (the name screen taking typing). Prints "name: value unit" lines.
 # Run from the repository root: bench/window-fps.sh
 set -euo pipefail
@@ -19,6 +19,9 @@ maps=(default autum desert winter)
   echo "wait 2.0"
   echo "frame-cap 0"
   echo "measure window.menu 5"
+  # The menu's screens alone over the sky, to tell the showroom's cost from the interface's.
+  echo "cameras-off"
+  echo "measure window.menu_ui_only 3"
   echo "frame-cap 60"
   for i in "${!maps[@]}"; do
     echo "press Enter"

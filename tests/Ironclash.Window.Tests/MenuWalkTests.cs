@@ -45,11 +45,11 @@ public sealed class MenuWalkTests(ITestOutputHelper output)
 
             // What the player sees at each step: the name screen's done button is green once a name is typed, the main menu's start and the
             // level screen's done are the game's orange, and home is the main menu again.
-            Assert.True(IsGreen(Pixel(Shot("name"), 640, 477)), "the name screen's done button should be showing");
-            Assert.True(IsOrange(Pixel(Shot("menu"), 640, 632)), "the main menu's start button should be showing");
-            Assert.True(IsOrange(Pixel(Shot("level"), 1100, 650)), "the level screen's done button should be showing");
+            Assert.True(IsGreen(Pixel(Shot("name"), 590, 505)), "the name screen's done button should be showing");
+            Assert.True(IsOrange(Pixel(Shot("menu"), 640, 660)), "the main menu's start button should be showing");
+            Assert.True(IsOrange(Pixel(Shot("level"), 1180, 670)), "the level screen's done button should be showing");
             Assert.True(PngPixels.Read(Shot("match")).LuminanceVariance() > 20, "the match screenshot looks blank");
-            Assert.True(IsOrange(Pixel(Shot("home"), 640, 632)), "home should come back to the main menu");
+            Assert.True(IsOrange(Pixel(Shot("home"), 640, 660)), "home should come back to the main menu");
         }
         finally
         {

@@ -78,6 +78,27 @@ public sealed class ShowroomTests : IDisposable
     }
 
     [Fact]
+    public void In_the_main_menu_the_platform_is_dragged_between_the_menu_buttons()
+    {
+        world.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
+        world.Store.SetString(ConstantKeys.USER_NAME, "Ann");
+        GameAssets.Shared.PlayerData.loginTime = 1;
+        var scene = world.Load(s => new Ironclash.Game.Scenes.MenuScene().Build(s));
+        world.Seconds(3f);
+        var platform = scene.FindComponent<PlatformRotation>()!;
+        camera = Camera.Main!;
+        var at = camera.WorldToScreenPoint(platform.Transform.Position + new Vector3(0f, 0.5f, -2f));
+
+        world.Host.PressAt(new Vector2(at.X, at.Y));
+        var grabbed = MathUtil.HeadingOf(platform.Transform.Forward);
+        world.Host.MoveTo(new Vector2(at.X - 20f, at.Y));
+        var turned = Wrap(MathUtil.HeadingOf(platform.Transform.Forward) - grabbed);
+        world.Host.Release();
+
+        Assert.True(MathF.Abs(turned - 10f) < 0.05f, $"20 pixels left should turn the platform 10 degrees, turned {turned:0.00}");
+    }
+
+    [Fact]
     public void A_press_on_the_yard_beside_the_platform_does_not_grab_it()
     {
         Open();

@@ -31,7 +31,8 @@ public sealed class GraphicSettings : Component
             Apply(index);
         }
         else SetGraphicSettings(index);
-        if (index < graphicsSettingsTGL.Length) graphicsSettingsTGL[index].IsOn = true;
+        // Quietly: the level is applied already, and a fallback must not write itself over the stored value.
+        if (index < graphicsSettingsTGL.Length) graphicsSettingsTGL[index].SetIsOnWithoutNotify(true);
     }
 
     /// <summary>Bound to every quality toggle; a toggle turning off (its neighbour turning on) does nothing.</summary>

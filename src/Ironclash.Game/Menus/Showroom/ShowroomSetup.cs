@@ -37,7 +37,7 @@ public static class ShowroomSetup
     // closer and aims right of it, so the car fills the left of the screen beside the shop's cards.
     public static readonly Vector3 MenuCameraPosition = new(0f, 3.4f, -11.5f);
     public static readonly Vector3 MenuFocusPosition = new(0f, 1.2f, 0f);
-    public static readonly Vector3 GarageCameraPosition = new(2.8f, 2.5f, -8.2f);
+    public static readonly Vector3 GarageCameraPosition = new(3f, 2.7f, -9f);
     public static readonly Vector3 GarageFocusPosition = new(2.2f, 1.1f, 0f);
 
     public static ShowroomParts Install(Scene scene, Options options)
