@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.Tests.TestSupport;
 using Ironclash.Engine.UI;
 
 namespace Ironclash.Engine.Tests.UI;
@@ -222,6 +223,30 @@ public class NavigationTests
         foreach (var cmd in list.Commands)
             if (cmd.Rect == c && cmd.Color == UiDrawCollector.HoverColor) hovers++;
         Assert.Equal(1, hovers);
+    }
+
+    [Fact]
+    public void Moving_the_focus_and_drawing_its_ring_allocate_nothing()
+    {
+        var grid = new Grid();
+        using var ui = new UiFixture(grid.Build);
+        Key[] keys = [Key.Right, Key.Left, Key.Left, Key.Tab, Key.Down, Key.Up];
+
+        void Frames()
+        {
+            for (var i = 0; i < keys.Length * 4; i++)
+            {
+                if (i % 2 == 0) ui.Device.Hold(keys[i / 2 % keys.Length]);
+                else ui.Device.ReleaseAll();
+                ui.Step();
+                ui.Ui.BuildDrawList();
+            }
+        }
+
+        Frames();
+        var allocated = Allocations.Least(Frames);
+        Assert.True(allocated == 0, $"keyboard focus frames allocated {allocated} bytes");
+        Assert.Equal(UiDrawKind.FocusRing, ui.Ui.DrawList[ui.Ui.DrawList.Count - 1].Kind);
     }
 
     private sealed class KeyWatcher : Component
