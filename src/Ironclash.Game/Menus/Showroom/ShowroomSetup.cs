@@ -73,6 +73,10 @@ public static class ShowroomSetup
 
         var camera = options.Camera ?? NewCamera();
         camera.Transform.Position = MenuCameraPosition;
+        // The garage and the yard fill almost the whole view: a plain clear in the sky's colour instead of the
+        // gradient spares software GL a full-screen pass every frame.
+        camera.ClearSky = false;
+        camera.BackgroundColor = ShowroomStage.SkyColor;
         var rig = root.AddComponent<MainMenuCamera>();
         rig.mainMenuUserInterface = state;
         rig.cameraTransform = camera.Transform;

@@ -29,6 +29,9 @@ internal static class ShowroomStage
     private static readonly Color DeckTop = new(0.24f, 0.25f, 0.28f);
     private static readonly Color DeckRim = new(0.9f, 0.62f, 0.18f);
 
+    /// <summary>The evening sky behind the garage roof and the trees.</summary>
+    public static readonly Color SkyColor = new(0.16f, 0.17f, 0.32f);
+
     /// <summary>Dusk sky and warm light; the menu has no fog, the yard is small enough to see whole.</summary>
     public static void ApplyLook(RenderSettings look)
     {
