@@ -37,6 +37,7 @@ public sealed class WindowHost : IHost
     private long frames;
     private double seconds;
     private int peakTriangles;
+    private bool reportedInteractive;
 
     public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, TestScriptRunner? script = null)
     {
@@ -111,6 +112,7 @@ public sealed class WindowHost : IHost
                 }
                 DrawFrame();
                 TakePendingScreenshot();
+                if (script != null) ReportFirstInteractiveFrame();
                 if (Engine.QuitRequested)
                 {
                     if (script != null) ReportFrameStats();
@@ -122,6 +124,20 @@ public sealed class WindowHost : IHost
         {
             Close();
         }
+    }
+
+    /// <summary>
+    /// Scripted runs print, once, how long it took from the process starting to the end of the first drawn frame in
+    /// which a screen had a control with the keyboard focus or a field taking typing: the first moment the player can act.
+    /// Marked "TEST" like the other figures of scripted runs, so it is never mistaken for a log line.
+    /// </summary>
+    private void ReportFirstInteractiveFrame()
+    {
+        var ui = Engine.Input.Ui;
+        if (reportedInteractive || (ui.Selected == null && ui.Focused == null)) return;
+        reportedInteractive = true;
+        var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"TEST window.first_interactive_frame: {ms:0} ms"));
     }
 
     /// <summary>Scripted runs end with the frame rate they saw, for comparing machines and builds.</summary>

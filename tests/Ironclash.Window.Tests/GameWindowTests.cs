@@ -9,12 +9,49 @@ namespace Ironclash.Window.Tests;
 /// <summary>Starts the built game in a real window, drives it with a test script and checks what came out.</summary>
 public sealed class GameWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private static readonly string[] Maps = ["default", "autum", "desert", "winter"];
 
+    /// <summary>
+    /// A newcomer's first launch by the keyboard alone (every run starts on an empty data folder): a name typed into
+    /// the name screen, Enter, Enter on the icon screen, and the main menu's entrance played out.
+    /// </summary>
+    internal static readonly string[] FirstLaunch = ["wait 1.0", "type Tess", "press Enter", "wait 1.2", "press Enter", "wait 1.8"];
+
+    /// <summary>
+    /// From the main menu into a match on map <paramref name="map"/> (0 to 3): Enter on start, the key of the map (and D or
+    /// N for the time of day when given), Enter on done.
+    /// </summary>
+    internal static string[] MenuToMatch(int map, string? timeKey = null) =>
+        timeKey == null
+            ? ["press Enter", "wait 1.8", $"press {map + 1}", "press Enter"]
+            : ["press Enter", "wait 1.8", $"press {map + 1}", $"press {timeKey}", "press Enter"];
+
+    /// <summary>
+    /// Home from the pause screen (its Home button, 130 of 720 units below the centre), and the main menu's entrance
+    /// (the run's first arrival, the first launch, was its greeting).
+    /// </summary>
+    internal static readonly string[] PauseToMenu = ["press Escape", "wait 0.4", "click 0.5 0.6806", "wait 2.0"];
+
+    /// <summary>Every map by day and by night, with the menu key that picks the time of day.</summary>
+    private static readonly (string Name, int MapKey, string TimeKey)[] Combos =
+        [.. Maps.SelectMany((map, i) => new[] { (map + "-day", i + 1, "D"), (map + "-night", i + 1, "N") })];
+
+    /// <summary>
+    /// Parts of the in-match display that must read on any ground, as fractions of the window: the kills and score
+    /// strip, the coin counter, the gear switch's letters and the key hint.
+    /// </summary>
+    private static readonly (string Name, float X0, float Y0, float X1, float Y1)[] DisplayLabels =
+    [
+        ("counters", 0.38f, 0.025f, 0.62f, 0.085f),
+        ("coins", 0.035f, 0.135f, 0.17f, 0.19f),
+        ("gear letters", 0.795f, 0.77f, 0.94f, 0.8f),
+        ("key hint", 0.32f, 0.96f, 0.62f, 0.985f),
+    ];
+
     [Fact]
-    public void Each_map_is_chosen_from_the_menu_counts_down_in_order_drives_and_draws_a_picture()
+    public void Each_map_by_day_and_night_is_chosen_from_the_menu_counts_down_in_order_drives_and_shows_a_legible_display()
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
@@ -27,13 +64,13 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         var work = Directory.CreateTempSubdirectory("ironclash-window-");
         try
         {
-            var lines = new List<string> { "wait 1.0", "log-label CountDown" };
-            for (var i = 0; i < Maps.Length; i++)
+            var lines = new List<string> { "log-label CountDown" };
+            lines.AddRange(FirstLaunch);
+            for (var i = 0; i < Combos.Length; i++)
             {
-                // The menu's number keys pick the map; Escape pauses the match and the pause screen's Home button
-                // (in the middle, 130 of 720 units below the centre) comes back to the menu.
-                lines.Add($"press {i + 1}");
-                lines.Add("press Enter");
+                // The level screen's number keys pick the map and D or N the time of day; Escape pauses the match and
+                // Home comes back to the menu.
+                lines.AddRange(MenuToMatch(Combos[i].MapKey - 1, Combos[i].TimeKey));
                 if (i == 0)
                 {
                     lines.Add("wait 4.6");
@@ -41,13 +78,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                     lines.Add("hold D 1.2");
                     lines.Add("log-car");
                 }
-                else lines.Add("wait 4.4");
-                lines.Add($"screenshot {Path.Combine(work.FullName, Maps[i] + ".png")}");
+                else lines.Add("wait 4.2");
+                lines.Add($"screenshot {Path.Combine(work.FullName, Combos[i].Name + ".png")}");
                 lines.Add("wait 0.2");
-                lines.Add("press Escape");
-                lines.Add("wait 0.4");
-                lines.Add("click 0.5 0.6806");
-                lines.Add("wait 0.6");
+                lines.AddRange(PauseToMenu);
             }
             lines.Add("quit");
             var script = Path.Combine(work.FullName, "script.txt");
@@ -69,14 +103,24 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             var moved = Vector3.Distance(positions[0], positions[^1]);
             Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
 
-            foreach (var map in Maps)
+            var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
+            foreach (var (combo, _, _) in Combos)
             {
-                var shot = Path.Combine(work.FullName, map + ".png");
-                Assert.True(File.Exists(shot), $"no screenshot was written for {map}");
+                var shot = Path.Combine(work.FullName, combo + ".png");
+                Assert.True(File.Exists(shot), $"no screenshot was written for {combo}");
+                if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(Directory.CreateDirectory(keep).FullName, combo + ".png"), overwrite: true);
                 var png = PngPixels.Read(shot);
-                Assert.True(png.Width >= 320 && png.Height >= 180, $"{map} screenshot is {png.Width}x{png.Height}");
+                Assert.True(png.Width >= 320 && png.Height >= 180, $"{combo} screenshot is {png.Width}x{png.Height}");
                 var variance = png.LuminanceVariance();
-                Assert.True(variance > 20, $"the {map} screenshot looks blank (grey-level variance {variance:0.0})");
+                Assert.True(variance > 20, $"the {combo} screenshot looks blank (grey-level variance {variance:0.0})");
+                foreach (var (label, x0, y0, x1, y1) in DisplayLabels)
+                {
+                    // Light text on a dark backing: both must be there, whatever the ground behind is.
+                    var (dark, light) = png.DarkAndLight((int)(x0 * png.Width), (int)(y0 * png.Height), (int)(x1 * png.Width), (int)(y1 * png.Height));
+                    output.WriteLine($"{combo} {label}: {dark:P0} dark, {light:P1} light");
+                    Assert.True(dark >= 0.3 && light >= 0.01,
+                        $"{combo}: the {label} do not stand out from the ground ({dark:P0} dark backing, {light:P0} light text)");
+                }
             }
         }
         finally
@@ -101,16 +145,17 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         try
         {
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, "log-label CountDown\nwait 8\nquit\n");
+            // The keyboard brings the level screen up; the real click then lands on its done button.
+            File.WriteAllText(script, string.Join('\n', ["log-label CountDown", .. FirstLaunch, "press Enter", "wait 14", "quit"]));
             // A real pointer, not the test driver's: xdotool's click presses and releases at once, inside one frame.
             var run = RunGame(display.Name, work.FullName, script, () =>
             {
                 var window = WaitForWindow(xdotool, display.Name);
                 Assert.True(window != null, "the game window did not appear");
-                // The menu must be up (and the first frame run) before the click.
-                Thread.Sleep(3000);
-                // The menu's Start button: centred, 272 of 720 units below the middle.
-                Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "640", "632", "click", "1");
+                // The level screen must be up, its done button grown in, before the click.
+                Thread.Sleep(9000);
+                // The level screen's done button: 440 units right of the middle, 290 below.
+                Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "1080", "650", "click", "1");
             });
             output.WriteLine(run.Output);
 
@@ -139,7 +184,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         {
             var script = Path.Combine(work.FullName, "script.txt");
             // Into a match: the sound device is looked for at start, the fonts load as the menu and the match draw.
-            File.WriteAllText(script, "press Enter\nwait 5\nquit\n");
+            File.WriteAllText(script, string.Join('\n', [.. FirstLaunch, .. MenuToMatch(0), "wait 5", "quit"]));
             var run = RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");

@@ -10,7 +10,8 @@ namespace Ironclash.Engine.UI;
 /// modal canvas holds any, only its own count. A focus that is no longer among them is dropped, and the topmost
 /// canvas's <see cref="Selectable.FirstFocus"/> control takes it, so a screen opens with its main control focused.
 /// Arrows move by position on screen, Tab and Shift+Tab in order (wrapping), Enter or Space activates, Escape clicks
-/// the focused screen's cancel button. A gamepad can call <see cref="Navigate"/>, <see cref="Submit"/> and
+/// the focused screen's cancel button. The pointer never moves the focus: a click on a card leaves Enter on the screen's
+/// main control (the icon screen's save). A gamepad can call <see cref="Navigate"/>, <see cref="Submit"/> and
 /// <see cref="Cancel"/> the same way.
 /// </summary>
 public sealed partial class UiEventSystem
@@ -130,14 +131,6 @@ public sealed partial class UiEventSystem
     {
         var control = ControlAt(pointer);
         Hovered = control != null && control.IsInteractable() ? control : null;
-    }
-
-    private static Canvas? CanvasOf(Selectable control)
-    {
-        Canvas? root = null;
-        for (var t = control.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true } c) root = c;
-        return root;
     }
 
     private void CollectCandidates()

@@ -192,7 +192,6 @@ public sealed partial class UiEventSystem
         if (Focused != null && Focused != control) Focused.Unfocus();
         if (control != null && control.IsInteractable())
         {
-            if (control.Navigable && CanvasOf(control) is { KeyboardNavigation: true }) Select(control);
             Pressed = control;
             pressStart = pos;
             control.IsPressed = true;

@@ -21,6 +21,8 @@ public sealed class MenuScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        // The level screen's pictures paint beside the rest of the build rather than before the first screen.
+        MapPictures.Prepare();
         var assets = GameAssets.Shared;
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.

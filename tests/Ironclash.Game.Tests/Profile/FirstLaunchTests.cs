@@ -48,6 +48,39 @@ public sealed class FirstLaunchTests : IDisposable
         // The display on the main menu was filled before the profile existed; it must show the new one now.
         Assert.Equal("Mira", rig.Parts.UserProfile.userNameTXT!.ShownText);
         Assert.Same(icons[(int)UserIcons.Glasses], rig.Parts.UserProfile.userIcon!.Sprite);
+
+        // Home from the first match of this run: this run has already arrived once, so no greeting.
+        rig.Arrive();
+        Assert.Equal("MainMenuCanvas", rig.Shown());
+    }
+
+    [Fact]
+    public void The_keyboard_alone_names_the_player_picks_an_icon_with_the_arrows_and_saves_with_Enter()
+    {
+        rig.Arrive();
+        rig.Type("Kai");
+        rig.Tap(Key.Enter);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        // The same Enter must not also save the icon on the screen it opened.
+        rig.World.Frames(2);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        rig.World.Seconds(1f);
+        var ui = rig.World.Engine.Input.Ui;
+        Assert.Same(rig.Parts.IconSaveButton, ui.Selected);
+
+        rig.Tap(Key.Up);
+        var focused = Assert.IsType<Toggle>(ui.Selected);
+        Assert.True(focused.IsOn, "the icon under the focus is the chosen one");
+        rig.Tap(Key.Right);
+        Assert.NotSame(focused, ui.Selected);
+        var chosen = Array.IndexOf(rig.Parts.IconToggles, ui.Selected);
+        Assert.True(rig.Parts.IconToggles[chosen].IsOn);
+        Assert.False(focused.IsOn);
+
+        rig.Tap(Key.Enter);
+        Assert.Equal("MainMenuCanvas", rig.Shown());
+        Assert.Equal(chosen, Stored(ConstantKeys.USER_ICON));
+        Assert.Equal(1, Stored(ConstantKeys.FIRST_TIME_LOGIN));
     }
 
     [Fact]
@@ -91,7 +124,7 @@ public sealed class FirstLaunchTests : IDisposable
     }
 
     [Fact]
-    public void Reopening_the_icon_screen_shows_the_stored_icon_chosen_and_every_icon_popped_in()
+    public void Reopening_the_icon_screen_shows_the_stored_icon_chosen_and_every_icon_popped_in_and_a_new_choice_reaches_the_display()
     {
         rig.World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
         rig.World.Store.SetInt(ConstantKeys.USER_ICON, (int)UserIcons.RedBlue);
@@ -113,9 +146,11 @@ public sealed class FirstLaunchTests : IDisposable
             Assert.Equal(chosen, toggles[i].GetComponent<DropShadow>()!.Enabled);
         }
 
+        rig.World.Host.Click(toggles[(int)UserIcons.Green]);
         rig.World.Host.Click(rig.Parts.IconSaveButton);
         Assert.Equal("MainMenuCanvas", rig.Shown());
-        Assert.Equal((int)UserIcons.RedBlue, Stored(ConstantKeys.USER_ICON));
+        Assert.Equal((int)UserIcons.Green, Stored(ConstantKeys.USER_ICON));
         Assert.Equal(1, Stored(ConstantKeys.FIRST_TIME_LOGIN));
+        Assert.Same(rig.PlayerData.userIcon[(int)UserIcons.Green], rig.Parts.UserProfile.userIcon!.Sprite);
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus.Profile;
 
@@ -82,5 +84,31 @@ public sealed class ProfileNameTests : IDisposable
             Assert.Equal(shown, new string(greeting.Parsed.RunText(last)).TrimStart());
         }
         Assert.Equal(stored, rig.PlayerData.userName);
+    }
+
+    /// <summary>Every letter as wide as the font size: the widest a name of capitals gets.</summary>
+    private sealed class WideLetters : ITextMeasurer
+    {
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => new(text.Length * fontSize, fontSize);
+    }
+
+    [Fact]
+    public void A_name_of_the_widest_letters_shrinks_to_fit_a_narrow_profile_slot_and_a_short_one_keeps_its_size()
+    {
+        rig.World.Engine.Input.Ui.TextMeasurer = new WideLetters();
+        rig.World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
+        rig.World.Store.SetString(ConstantKeys.USER_NAME, new string('W', ProfileName.MaxLength));
+        rig.Arrive(displaySlot: new Vector2(330f, 84f));
+
+        var label = rig.Parts.UserProfile.userNameTXT!;
+        var width = label.GetComponent<RectTransform>()!.Size.X;
+        Assert.InRange(width, 150f, 330f);
+        Assert.True(ProfileName.MaxLength * label.FontSize <= width, $"{ProfileName.MaxLength} letters at {label.FontSize} do not fit {width}");
+        var greeting = rig.Parts.WelcomeLabel;
+        Assert.True(greeting.ShownText.Length * greeting.FontSize <= greeting.GetComponent<RectTransform>()!.Size.X);
+
+        rig.World.Store.SetString(ConstantKeys.USER_NAME, "Al");
+        rig.Parts.UserProfile.FetchPlayerData();
+        Assert.Equal(26f, label.FontSize);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ProfileRig : IDisposable
     public Player_Data PlayerData => GameAssets.Shared.PlayerData;
 
     /// <summary>Loads the scene and plays its first frame, where the launch check runs.</summary>
-    public ProfileRig Arrive()
+    public ProfileRig Arrive(System.Numerics.Vector2? displaySlot = null)
     {
         World.Load(scene =>
         {
@@ -38,7 +38,16 @@ public sealed class ProfileRig : IDisposable
             MainMenu = menu.AddComponent<CanvasIdentity>();
             MainMenu.canvasName = CanvasName.MainMenuCanvas;
             Ui.canvasIdentity = [MainMenu];
-            Parts = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = GameAssets.Shared, UiManager = Ui, ProfileDisplayParent = menu.Transform });
+            var parent = menu.Transform;
+            if (displaySlot is { } slot)
+            {
+                var holder = new GameObject("ProfileSlot");
+                holder.Transform.SetParent(menu.Transform, keepWorldPlacement: false);
+                holder.AddComponent<RectTransform>().Place(new System.Numerics.Vector2(0f, 1f), slot, new System.Numerics.Vector2(slot.X / 2f, -slot.Y / 2f));
+                parent = holder.Transform;
+            }
+            Parts = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = GameAssets.Shared, UiManager = Ui, ProfileDisplayParent = parent });
+            if (displaySlot != null) Parts.ProfileDisplay.Stretch();
         });
         World.Frames(1);
         return this;

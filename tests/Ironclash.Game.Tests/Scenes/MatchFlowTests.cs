@@ -26,10 +26,31 @@ public sealed class MatchFlowTests : IDisposable
     private T Control<T>(string name) where T : Component =>
         Active.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} named {name} in {Active.Name}");
 
+    /// <summary>A returning player already greeted in this run: the menu opens straight on the main menu.</summary>
     private void OpenMenu()
     {
+        world.Store.SetString(ConstantKeys.USER_NAME, "Tess");
+        world.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
+        GameAssets.Shared.PlayerData.loginTime = 1;
         world.Engine.MakeCurrent();
         world.Engine.Scenes.LoadNow(GameSetup.MenuSceneIndex);
+        world.Frames(1);
+    }
+
+    /// <summary>Enter on the main menu's start (focused once it has bounced in), then the level screen's entrance.</summary>
+    private void ToLevelSelection()
+    {
+        world.Seconds(1.6f);
+        world.Host.Tap(Key.Enter);
+        Assert.Equal([CanvasName.LevelSelection], VisibleScreens());
+        world.Seconds(1.7f);
+    }
+
+    /// <summary>From the main menu to a match by the keyboard alone: Enter on start, Enter on done.</summary>
+    private void StartByKeyboard()
+    {
+        ToLevelSelection();
+        world.Host.Tap(Key.Enter);
         world.Frames(1);
     }
 
@@ -48,8 +69,11 @@ public sealed class MatchFlowTests : IDisposable
     public void A_match_started_from_the_menu_counts_down_drives_crashes_and_ends_on_the_game_over_screen()
     {
         OpenMenu();
-        world.Host.Click(Control<Toggle>("MapWinter"));
+        world.Seconds(1.6f);
         world.Host.Click(Control<Button>("StartButton"));
+        world.Seconds(1.7f);
+        world.Host.Click(Control<Toggle>("MapWinter"));
+        world.Host.Click(Control<Button>("LevelDoneButton"));
         world.Frames(1);
 
         Assert.Equal(GameSetup.ArenaSceneIndex, Active.BuildIndex);
@@ -119,11 +143,10 @@ public sealed class MatchFlowTests : IDisposable
         world.Store.SetInt(ConstantKeys.DAYNIGHT_STATUS, (int)DayNightStatus.NIGHT);
         OpenMenu();
         Assert.True(Control<Toggle>("MapDesert").IsOn, "the menu opens on the stored map");
-        Assert.True(Control<Toggle>("Night").IsOn, "the menu opens on the stored time of day");
+        Assert.True(Control<Toggle>("DayNightSwitch").IsOn, "the menu opens on the stored time of day");
         Assert.Equal(DayNightStatus.NIGHT, GameAssets.Shared.LevelData.dayNightStatus);
 
-        world.Host.Tap(Key.Enter);
-        world.Frames(1);
+        StartByKeyboard();
         var first = Active;
         Assert.Equal(GameSetup.ArenaSceneIndex, first.BuildIndex);
         Assert.Empty(VisibleScreens());
@@ -156,6 +179,7 @@ public sealed class MatchFlowTests : IDisposable
         world.Store.SetInt(ConstantKeys.SELECTED_LEVEL, (int)MapSelection.Desert);
         world.Store.SetInt(ConstantKeys.DAYNIGHT_STATUS, expectedTime == DayNightStatus.DAY ? 1 : 0);
         OpenMenu();
+        ToLevelSelection();
 
         world.Host.Tap(map);
         world.Host.Tap(time);
@@ -171,8 +195,7 @@ public sealed class MatchFlowTests : IDisposable
     public void Escape_in_a_match_pauses_and_resumes_and_home_from_the_pause_screen_leaves_time_running()
     {
         OpenMenu();
-        world.Host.Tap(Key.Enter);
-        world.Frames(1);
+        StartByKeyboard();
         Assert.Equal(GameSetup.ArenaSceneIndex, Active.BuildIndex);
 
         world.Host.Tap(Key.Escape);

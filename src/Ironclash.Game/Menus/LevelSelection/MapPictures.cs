@@ -14,12 +14,27 @@ public static class MapPictures
 {
     public const int Width = 256, Height = 160;
 
-    private static Sprite[]? day;
-    private static Sprite[]? night;
+    private static readonly object Gate = new();
+    private static Task<(Sprite[] Day, Sprite[] Night)>? painting;
 
-    public static IReadOnlyList<Sprite> Day => day ??= PaintAll(nightTime: false);
+    public static IReadOnlyList<Sprite> Day => Painted().Day;
 
-    public static IReadOnlyList<Sprite> Night => night ??= PaintAll(nightTime: true);
+    public static IReadOnlyList<Sprite> Night => Painted().Night;
+
+    /// <summary>
+    /// Starts painting on a worker thread, so the pictures are ready by the time the menu is built instead of adding
+    /// to the wait before the first screen. Painting touches nothing but its own new sprites.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (Gate) painting ??= Task.Run(() => (PaintAll(nightTime: false), PaintAll(nightTime: true)));
+    }
+
+    private static (Sprite[] Day, Sprite[] Night) Painted()
+    {
+        Prepare();
+        return painting!.GetAwaiter().GetResult();
+    }
 
     /// <summary>Gives the level data its pictures, one per map in map order, unless it already has them.</summary>
     public static void FillInto(LevelData data)

@@ -33,6 +33,9 @@ public sealed class FirstTimeLoginCheck : Component
     /// <summary>The profile display, shown afresh once the profile changes.</summary>
     public UserProfile? userProfile;
 
+    private bool enterHeld;
+    private bool iconScreenWasUp;
+
     protected override void OnStart() => CheckForLogin();
 
     public void CheckForLogin()
@@ -51,6 +54,9 @@ public sealed class FirstTimeLoginCheck : Component
         else if (firstTimeLoginValue == 0)
         {
             ProfileFlow.OpenCanvas(CanvasName.UserNameCanvas);
+            // This is the run's first arrival in the menu as much as a greeting would be: coming home from the first
+            // match goes straight to the main menu.
+            if (playerData != null) playerData.loginTime = 1;
             // Typing goes into the name at once: the screen has nothing else to type into.
             userNameIF?.Focus();
         }
@@ -97,20 +103,34 @@ public sealed class FirstTimeLoginCheck : Component
         Engine.Settings.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
     }
 
+    /// <summary>Enter in the name field: Done, when there is a name to save.</summary>
+    public void OnUserNameSubmitted()
+    {
+        if (userNameDoneBTN != null && userNameDoneBTN.IsInteractable()) userNameDoneBTN.Click();
+    }
+
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (IsUp(userNameCanvas))
+        var ui = input.Ui;
+        // The interface's own keyboard handling may have used this Enter already (on a focused icon), so the press is
+        // read from the key itself.
+        var enter = input.GetKey(Key.Enter);
+        var enterPressed = enter && !enterHeld;
+        enterHeld = enter;
+
+        // A click beside the field ends the edit; the field keeps the focus ring, so typing goes on into it.
+        if (IsUp(userNameCanvas) && userNameIF != null && ui.Selected == userNameIF && !userNameIF.IsFocused) userNameIF.Focus();
+
+        var iconScreenUp = IsUp(userIconCanvas);
+        if (iconScreenUp)
         {
-            if (input.GetKeyDown(Key.Enter))
-            {
-                // Enter also ended the edit; with nothing to save yet, the player goes on typing.
-                if (userNameDoneBTN != null && userNameDoneBTN.IsInteractable()) userNameDoneBTN.Click();
-                else userNameIF?.Focus();
-            }
-            else if (userNameIF != null && !userNameIF.IsFocused && input.Ui.Focused == null) userNameIF.Focus();
+            // The chosen icon follows the focus, as in any group of radio buttons: arrows pick, Enter saves.
+            if (ui.Selected is Toggle { IsOn: false } focused && Array.IndexOf(iconOBJ.icons, focused) >= 0) focused.IsOn = true;
+            // Only a screen that was already up: the Enter that saved the name and opened this screen is not a save.
+            if (enterPressed && iconScreenWasUp && ui.Selected != userIconSaveBTN) userIconSaveBTN?.Click();
         }
-        else if (IsUp(userIconCanvas) && input.GetKeyDown(Key.Enter)) userIconSaveBTN?.Click();
+        iconScreenWasUp = iconScreenUp;
     }
 
     private static bool IsUp(GameObject? screen) =>

@@ -22,15 +22,22 @@ public static class ProfileIcons
     /// <summary>The icons in <see cref="UserIcons"/> order. Painted once per process; each call gets its own array of them.</summary>
     public static Sprite[] Create() => (Sprite[])(painted ??= PaintAll()).Clone();
 
-    private static Sprite[] PaintAll() =>
-    [
-        Paint("iconBlue", new Color(0.2f, 0.48f, 0.95f), new Color(0.12f, 0.27f, 0.62f), Helmet),
-        Paint("iconGreen", new Color(0.22f, 0.72f, 0.36f), new Color(0.1f, 0.42f, 0.2f), Cap),
-        Paint("iconRed", new Color(0.92f, 0.26f, 0.22f), new Color(0.58f, 0.12f, 0.12f), Headband),
-        Paint("iconBeard", new Color(0.98f, 0.66f, 0.16f), new Color(0.6f, 0.36f, 0.08f), Beard),
-        Paint("iconGlasses", new Color(0.6f, 0.36f, 0.9f), new Color(0.34f, 0.18f, 0.56f), Glasses),
-        Paint("iconRedBlue", new Color(0.92f, 0.26f, 0.22f), new Color(0.2f, 0.48f, 0.95f), FacePaint, split: true),
-    ];
+    // Painting is pure work on pixels of its own, so the six icons are painted side by side: the authored assets
+    // are made before the menu's first frame, and this is most of their cost.
+    private static Sprite[] PaintAll()
+    {
+        var icons = new Sprite[6];
+        Parallel.For(0, icons.Length, i => icons[i] = i switch
+        {
+            0 => Paint("iconBlue", new Color(0.2f, 0.48f, 0.95f), new Color(0.12f, 0.27f, 0.62f), Helmet),
+            1 => Paint("iconGreen", new Color(0.22f, 0.72f, 0.36f), new Color(0.1f, 0.42f, 0.2f), Cap),
+            2 => Paint("iconRed", new Color(0.92f, 0.26f, 0.22f), new Color(0.58f, 0.12f, 0.12f), Headband),
+            3 => Paint("iconBeard", new Color(0.98f, 0.66f, 0.16f), new Color(0.6f, 0.36f, 0.08f), Beard),
+            4 => Paint("iconGlasses", new Color(0.6f, 0.36f, 0.9f), new Color(0.34f, 0.18f, 0.56f), Glasses),
+            _ => Paint("iconRedBlue", new Color(0.92f, 0.26f, 0.22f), new Color(0.2f, 0.48f, 0.95f), FacePaint, split: true),
+        });
+        return icons;
+    }
 
     private delegate void Feature(Canvas c, Color main, Color dark);
 
@@ -158,26 +165,39 @@ public static class ProfileIcons
     {
         private readonly Color[] pixels = new Color[size * size];
 
+        private const int Block = 8;
+
         public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
         {
             var pixel = 2f / size;
-            for (var y = 0; y < size; y++)
-                for (var x = 0; x < size; x++)
+            // Most shapes cover a small part of the icon: blocks whose middle lies well clear of the shape are
+            // skipped. The margin allows for the shapes whose distance is only roughly a distance (wavy hair lines).
+            var clear = Block * pixel * 0.71f * 2.5f + pixel;
+            for (var by = 0; by < size; by += Block)
+                for (var bx = 0; bx < size; bx += Block)
                 {
-                    var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
-                    var cover = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
-                    if (cover <= 0f) continue;
-                    var src = color(p);
-                    var a = src.A * cover;
-                    ref var dst = ref pixels[y * size + x];
-                    var outA = a + dst.A * (1f - a);
-                    if (outA <= 0f) continue;
-                    dst = new Color(
-                        (src.R * a + dst.R * dst.A * (1f - a)) / outA,
-                        (src.G * a + dst.G * dst.A * (1f - a)) / outA,
-                        (src.B * a + dst.B * dst.A * (1f - a)) / outA,
-                        outA);
+                    var middle = new Vector2((bx + Block * 0.5f) * pixel - 1f, 1f - (by + Block * 0.5f) * pixel);
+                    if (distance(middle) > clear) continue;
+                    for (var y = by; y < Math.Min(size, by + Block); y++)
+                        for (var x = bx; x < Math.Min(size, bx + Block); x++) Cover(x, y, pixel, distance, color);
                 }
+        }
+
+        private void Cover(int x, int y, float pixel, Func<Vector2, float> distance, Func<Vector2, Color> color)
+        {
+            var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
+            var cover = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
+            if (cover <= 0f) return;
+            var src = color(p);
+            var a = src.A * cover;
+            ref var dst = ref pixels[y * size + x];
+            var outA = a + dst.A * (1f - a);
+            if (outA <= 0f) return;
+            dst = new Color(
+                (src.R * a + dst.R * dst.A * (1f - a)) / outA,
+                (src.G * a + dst.G * dst.A * (1f - a)) / outA,
+                (src.B * a + dst.B * dst.A * (1f - a)) / outA,
+                outA);
         }
 
         public Sprite Sprite(string name)

@@ -11,6 +11,16 @@ public static partial class ProfileSetup
     /// <summary>The display's size in reference units; the name label fits <see cref="ProfileName.MaxLength"/> of the widest letters.</summary>
     public static readonly Vector2 DisplaySize = new(420f, 84f);
 
+    /// <summary>Stretches a label across its parent's width between two margins, at a fixed height and offset from the middle.</summary>
+    private static void Span(Label label, float left, float right, float height, float y)
+    {
+        var rect = label.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(-(left + right), height);
+        rect.AnchoredPosition = new Vector2((left - right) / 2f, y);
+    }
+
     private readonly record struct DisplayParts(RectTransform Root, Button Button, Image Icon, Label Name);
 
     private static DisplayParts ProfileDisplay(Transform? parent)
@@ -32,17 +42,17 @@ public static partial class ProfileSetup
         shadow.Color = new Color(0f, 0f, 0f, 0.4f);
         var button = root.GameObject.AddComponent<Button>();
 
-        var left = -DisplaySize.X / 2f;
-        var icon = ScreenParts.Image("ProfileIcon", root.Transform, new Vector2(68f, 68f), new Vector2(left + 8f + 34f, 0f), Color.White);
+        // Laid out from the edges, so the display fits whatever slot it is stretched over.
+        var icon = ScreenParts.Image("ProfileIcon", root.Transform, new Vector2(68f, 68f), new Vector2(8f + 34f, 0f), Color.White, anchor: new Vector2(0f, 0.5f));
         icon.RaycastTarget = false;
-        var textLeft = left + 8f + 68f + 14f;
-        var textWidth = DisplaySize.X - (textLeft - left) - 12f;
-        var name = ScreenParts.Label("ProfileName", root.Transform, new Vector2(textWidth, 36f), new Vector2(textLeft + textWidth / 2f, 12f), "", 26f,
-            Color.White, TextAlignment.MiddleLeft);
+        const float textLeft = 8f + 68f + 14f, textRight = 12f;
+        var name = ScreenParts.Label("ProfileName", root.Transform, Vector2.Zero, Vector2.Zero, "", 26f, Color.White, TextAlignment.MiddleLeft);
+        Span(name, textLeft, textRight, 36f, 12f);
         name.Bold = true;
         name.RichText = false;
-        ScreenParts.Label("ProfileCaption", root.Transform, new Vector2(textWidth, 24f), new Vector2(textLeft + textWidth / 2f, -20f), "Change icon", 18f,
-            ScreenParts.Soft.WithAlpha(0.7f), TextAlignment.MiddleLeft);
+        var caption = ScreenParts.Label("ProfileCaption", root.Transform, Vector2.Zero, Vector2.Zero, "Change icon", 18f, ScreenParts.Soft.WithAlpha(0.7f),
+            TextAlignment.MiddleLeft);
+        Span(caption, textLeft, textRight, 24f, -20f);
         return new DisplayParts(root, button, icon, name);
     }
 }

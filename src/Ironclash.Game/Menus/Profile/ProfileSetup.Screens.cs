@@ -40,6 +40,7 @@ public static partial class ProfileSetup
         input.TextLabel = text;
         input.Placeholder = placeholder;
         input.CharacterLimit = ProfileName.MaxLength;
+        input.FirstFocus = true;
 
         ScreenParts.Label("NameHint", panel, new Vector2(640f, 28f), new Vector2(0f, -62f), $"Up to {ProfileName.MaxLength} letters  \u2022  Enter when done", 20f,
             ScreenParts.Soft.WithAlpha(0.75f));
@@ -87,6 +88,7 @@ public static partial class ProfileSetup
         }
 
         var save = ScreenParts.Button("IconSaveButton", holder, new Vector2(250f, 74f), new Vector2(0f, -150f), ScreenParts.Ember, "Save", Sprites.Check(), out _);
+        save.FirstFocus = true;
 
         var animation = screen.GameObject.AddComponent<UserIcon_LT>();
         animation.mainHolder = panel.GameObject;

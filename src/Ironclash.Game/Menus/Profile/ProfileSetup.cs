@@ -55,6 +55,7 @@ public static partial class ProfileSetup
         check.userProfile = profile;
 
         name.Input.ValueChanged.AddListener(_ => check.OnUserNameChangeValue());
+        name.Input.Submitted.AddListener(_ => check.OnUserNameSubmitted());
         name.Done.OnClick.AddListener(check.BTN_SaveUserName);
         for (var i = 0; i < icon.Toggles.Length; i++)
         {

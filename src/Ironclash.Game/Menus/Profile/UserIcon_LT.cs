@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Tweening;
 using Ironclash.Engine.UI;
-using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Menus.Profile;
 
@@ -13,7 +12,7 @@ namespace Ironclash.Game.Menus.Profile;
 public sealed class UserIcon_LT : Component, iCanvasAnimation
 {
     /// <summary>Pop-in delay of each icon after the panel, in icon order: the middle first, the edges last.</summary>
-    public static readonly float[] IconDelays = [0.15f, 0.05f, 0f, 0.05f, 0.15f, 0.2f];
+    private static readonly float[] IconDelays = [0.15f, 0.05f, 0f, 0.05f, 0.15f, 0.2f];
 
     public GameObject? mainHolder;
 

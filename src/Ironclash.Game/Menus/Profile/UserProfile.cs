@@ -24,6 +24,10 @@ public sealed class UserProfile : Component
     /// <summary>The welcome screen's picture of the icon, beside the greeting.</summary>
     public Image? welcomeIcon;
 
+    // The labels' own sizes, which a long name shrinks for its line only.
+    private float nameSize = -1f;
+    private float welcomeSize = -1f;
+
     protected override void OnStart() => FetchPlayerData();
 
     public void FetchPlayerData()
@@ -39,8 +43,15 @@ public sealed class UserProfile : Component
         {
             userNameTXT.RichText = false;
             userNameTXT.Text = shown;
+            if (nameSize < 0f) nameSize = userNameTXT.FontSize;
+            NameFit.Fit(userNameTXT, nameSize);
         }
-        if (welcomeTXT != null) welcomeTXT.Text = WelcomePrefix + RichText.Escape(shown);
+        if (welcomeTXT != null)
+        {
+            welcomeTXT.Text = WelcomePrefix + RichText.Escape(shown);
+            if (welcomeSize < 0f) welcomeSize = welcomeTXT.FontSize;
+            NameFit.Fit(welcomeTXT, welcomeSize);
+        }
         var picture = icon < icons.Length ? icons[icon] : null;
         if (userIcon != null) userIcon.Sprite = picture;
         if (welcomeIcon != null) welcomeIcon.Sprite = picture;

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Ironclash.Window.Tests;
+
+/// <summary>A newcomer's whole road through the menu by the keyboard: first launch, main menu, level screen, a match and home.</summary>
+public sealed class MenuWalkTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void First_launch_goes_through_the_main_menu_and_level_selection_into_the_chosen_match_and_home_again()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-walk-");
+        try
+        {
+            string Shot(string name) => Path.Combine(work.FullName, name + ".png");
+            var lines = new List<string> { "log-label CountDown", "wait 1.0", "type Tess", $"screenshot {Shot("name")}", "press Enter", "wait 1.2",
+                $"screenshot {Shot("icon")}", "press Enter", "wait 1.8", $"screenshot {Shot("menu")}", "press Enter", "wait 1.8", "press 3", "press N",
+                "wait 0.2", $"screenshot {Shot("level")}", "press Enter", "wait 4.6", $"screenshot {Shot("match")}" };
+            lines.AddRange(GameWindowTests.PauseToMenu);
+            lines.Add($"screenshot {Shot("home")}");
+            lines.Add("quit");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, string.Join('\n', lines));
+
+            var (finished, code, text) = Run(display.Name, work.FullName, script);
+            output.WriteLine(text);
+            Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+
+            var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
+            Assert.Contains("Selected Level 2", log);
+            Assert.Contains("TEST label CountDown: <size=100>GO...!!!", text);
+            var settings = File.ReadAllText(Path.Combine(work.FullName, "settings.json"));
+            Assert.Contains("\"UserName\": \"Tess\"", settings.Replace("\":\"", "\": \""));
+
+            // What the player sees at each step: the name screen's done button is green once a name is typed, the main menu's start and the
+            // level screen's done are the game's orange, and home is the main menu again.
+            Assert.True(IsGreen(Pixel(Shot("name"), 590, 505)), "the name screen's done button should be showing");
+            Assert.True(IsOrange(Pixel(Shot("menu"), 640, 660)), "the main menu's start button should be showing");
+            Assert.True(IsOrange(Pixel(Shot("level"), 1180, 670)), "the level screen's done button should be showing");
+            Assert.True(PngPixels.Read(Shot("match")).LuminanceVariance() > 20, "the match screenshot looks blank");
+            Assert.True(IsOrange(Pixel(Shot("home"), 640, 660)), "home should come back to the main menu");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static (float R, float G, float B) Pixel(string path, int x, int y)
+    {
+        Assert.True(File.Exists(path), $"no screenshot {path}");
+        var png = PngPixels.Read(path);
+        var i = (y * png.Width + x) * 4;
+        return (png.Rgba[i] / 255f, png.Rgba[i + 1] / 255f, png.Rgba[i + 2] / 255f);
+    }
+
+    private static bool IsOrange((float R, float G, float B) c) => c.R > 0.75f && c.G is > 0.2f and < 0.55f && c.B < 0.35f;
+
+    private static bool IsGreen((float R, float G, float B) c) => c.G > 0.45f && c.R < 0.4f && c.B < 0.5f;
+
+    private static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
+        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
+        psi.ArgumentList.Add(dll);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
+        psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
+        var text = new StringBuilder();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var finished = p.WaitForExit(Timeout);
+        if (!finished) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        lock (text) return (finished, finished ? p.ExitCode : -1, text.ToString());
+    }
+}
