@@ -48,11 +48,12 @@ public static class ShowroomSetup
         ShowroomStage.ApplyLook(scene.RenderSettings);
 
         var root = new GameObject("Showroom");
-        ShowroomStage.Build(root.Transform);
-
         var platform = BuildPlatform(root.Transform);
         var parameters = root.AddComponent<AnimationParameters>();
         var cars = BuildCars(platform.Transform, assets, out var holders, out var weapons, out var poses, out var beams);
+        // After the platform: meshes draw in the order they are built, and nearest first lets the depth test skip
+        // shading the yard under the platform and the wall behind the clutter.
+        ShowroomStage.Build(root.Transform);
 
         var pose = root.AddComponent<ShowroomModelPose>();
         pose.parameters = parameters;
