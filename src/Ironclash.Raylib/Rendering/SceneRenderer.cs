@@ -105,9 +105,16 @@ public sealed partial class SceneRenderer : IDisposable
         var quality = engine.Quality.Current;
         fogAllowed = quality.Fog;
         var scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
-        if (scale < 1f && width > 1 && height > 1) DrawScaled(engine, settings, width, height, scale, quality.SmoothScaling);
+        if (scale < 1f && width > 1 && height > 1 && HasScreenCamera()) DrawScaled(engine, settings, width, height, scale, quality.SmoothScaling);
         else DrawScreenCameras(engine, settings, width, height);
         cameraOrder.Clear();
+    }
+
+    private bool HasScreenCamera()
+    {
+        for (var i = 0; i < cameraOrder.Count; i++)
+            if (cameraOrder[i].TargetTexture == null) return true;
+        return false;
     }
 
     private void DrawScreenCameras(GameEngine engine, RenderSettings settings, int width, int height)

@@ -13,7 +13,8 @@ namespace Ironclash.Game.Menus.Showroom;
 /// </summary>
 internal static class ShowroomCar
 {
-    private static readonly Color BeamColor = new(1f, 0.95f, 0.7f, 0.22f);
+    // Meshes draw opaque: a pale pool of light painted on the deck rather than a see-through beam.
+    private static readonly Color BeamColor = new(0.98f, 0.9f, 0.62f);
 
     public readonly record struct Model(GameObject Root, Transform Pose, GameObject WeaponHolder, WeaponModel[] Weapons, GameObject Beams);
 
@@ -56,7 +57,7 @@ internal static class ShowroomCar
         return new Model(root, pose, holder.GameObject, weapons, beams);
     }
 
-    /// <summary>Two flat light fans on the platform in front of the headlights, four triangles in all.</summary>
+    /// <summary>Two flat pools of light on the platform in front of the headlights, four triangles in all.</summary>
     private static Mesh BeamMesh(CarBodyType body)
     {
         var p = CarMeshes.Of(body);
@@ -68,8 +69,9 @@ internal static class ShowroomCar
             var cx = side * x;
             var near = front + 0.05f;
             var far = front + 2.6f;
-            b.AddQuad(new Vector3(cx - 0.15f, 0.03f, near), new Vector3(cx + 0.15f, 0.03f, near),
-                new Vector3(cx + 0.75f, 0.03f, far), new Vector3(cx - 0.75f, 0.03f, far), BeamColor, doubleSided: false);
+            // Clockwise seen from above, so the face points up at the camera.
+            b.AddQuad(new Vector3(cx - 0.15f, 0.03f, near), new Vector3(cx - 0.75f, 0.03f, far),
+                new Vector3(cx + 0.75f, 0.03f, far), new Vector3(cx + 0.15f, 0.03f, near), BeamColor);
         }
         return b.Build(body + " beams");
     }

@@ -48,11 +48,12 @@ public static class ShowroomSetup
         ShowroomStage.ApplyLook(scene.RenderSettings);
 
         var root = new GameObject("Showroom");
-        ShowroomStage.Build(root.Transform);
-
         var platform = BuildPlatform(root.Transform);
         var parameters = root.AddComponent<AnimationParameters>();
         var cars = BuildCars(platform.Transform, assets, out var holders, out var weapons, out var poses, out var beams);
+        // After the platform: meshes draw in the order they are built, and nearest first lets the depth test skip
+        // shading the yard under the platform and the wall behind the clutter.
+        ShowroomStage.Build(root.Transform);
 
         var pose = root.AddComponent<ShowroomModelPose>();
         pose.parameters = parameters;
@@ -73,6 +74,10 @@ public static class ShowroomSetup
 
         var camera = options.Camera ?? NewCamera();
         camera.Transform.Position = MenuCameraPosition;
+        // The garage and the yard fill almost the whole view: a plain clear in the sky's colour instead of the
+        // gradient spares software GL a full-screen pass every frame.
+        camera.ClearSky = false;
+        camera.BackgroundColor = ShowroomStage.SkyColor;
         var rig = root.AddComponent<MainMenuCamera>();
         rig.mainMenuUserInterface = state;
         rig.cameraTransform = camera.Transform;

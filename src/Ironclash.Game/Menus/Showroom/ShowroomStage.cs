@@ -29,6 +29,9 @@ internal static class ShowroomStage
     private static readonly Color DeckTop = new(0.24f, 0.25f, 0.28f);
     private static readonly Color DeckRim = new(0.9f, 0.62f, 0.18f);
 
+    /// <summary>The evening sky behind the garage roof and the trees.</summary>
+    public static readonly Color SkyColor = new(0.16f, 0.17f, 0.32f);
+
     /// <summary>Dusk sky and warm light; the menu has no fog, the yard is small enough to see whole.</summary>
     public static void ApplyLook(RenderSettings look)
     {
@@ -48,13 +51,13 @@ internal static class ShowroomStage
         // From behind the camera's left shoulder, low like an evening sun, so the car's front and side both catch it.
         sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.55f, -0.7f, 0.45f), Vector3.UnitY);
 
-        Part("Yard", parent, Yard());
-        Part("GarageFront", parent, GarageFront());
+        // Nearest first, the ground last: see ShowroomSetup.
         Part("YardClutter", parent, Clutter());
-        var lamps = Part("Floodlights", parent, Floodlights());
-        lamps.GetComponent<MeshRenderer>()!.Unlit = false;
+        Part("Floodlights", parent, Floodlights());
         Part("LampGlow", parent, LampGlow()).GetComponent<MeshRenderer>()!.Unlit = true;
+        Part("GarageFront", parent, GarageFront());
         Part("Treeline", parent, Treeline());
+        Part("Yard", parent, Yard());
     }
 
     /// <summary>The turntable: a low drum with a painted rim and hazard ticks, about 200 triangles.</summary>
@@ -84,7 +87,9 @@ internal static class ShowroomStage
     private static Mesh Yard()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, -0.05f, 6f), new Vector3(70f, 0.1f, 50f), Asphalt);
+        // Only the asphalt the cameras can see: none behind them, none past the trees. A slab reaching behind the
+        // camera costs software GL far more than its on-screen share (clipping at the near plane).
+        b.AddQuad(new Vector3(-28f, 0f, -9f), new Vector3(-28f, 0f, 14f), new Vector3(28f, 0f, 14f), new Vector3(28f, 0f, -9f), Asphalt);
         b.AddCylinder(new Vector3(0f, 0.01f, 0f), 6.2f, 0.02f, 28, Concrete);
         // Parking bays painted either side of the platform.
         for (var i = 0; i < 4; i++)
