@@ -167,7 +167,8 @@ public sealed partial class GameplayScene : SceneDefinition
         camera.FarClip = 400f;
         ArenaBuilder.FitMainCamera(camera);
         var fader = cameraObject.AddComponent<OccluderFader>();
-        fader.TargetOffset = new Vector3(0f, follow.pivotHeight, 0f);
+        // The middle of a car's body.
+        fader.TargetOffset = new Vector3(0f, 0.8f, 0f);
         var lookAt = new GameObject("LookAt");
         lookAt.Transform.SetParent(rig.Transform, keepWorldPlacement: false);
         lookAt.Transform.LocalPosition = new Vector3(0f, 1.5f, 6f);

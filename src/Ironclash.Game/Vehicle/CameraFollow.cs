@@ -28,14 +28,17 @@ public sealed class CameraFollow : Component, IRaycastFilter
     /// <summary>Colliders with this tag keep the camera out, unless they fade (see <see cref="FadeGroup"/>).</summary>
     internal string wallTag = "Environment";
 
-    /// <summary>The car's middle, above its origin: the line of sight to the mount starts here.</summary>
-    internal float pivotHeight = 1f;
+    /// <summary>
+    /// Height above the car's origin where the line to the mount starts: about roof height, so a camera pulled in
+    /// close ends up above the car looking over it, not in its boot.
+    /// </summary>
+    internal float pivotHeight = 1.5f;
 
     /// <summary>Gap kept between the camera and a wall, so the near plane does not cut into it.</summary>
     internal float wallMargin = 0.5f;
 
     /// <summary>Closest the camera comes to the pivot, however near the wall is.</summary>
-    internal float minimumDistance = 1.2f;
+    internal float minimumDistance = 0.8f;
 
     /// <summary>Units per second the camera slides back out once the wall is no longer in the way; it moves in at once.</summary>
     internal float pullOutSpeed = 8f;
