@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Physics;
+using Ironclash.Engine.Tests.TestSupport;
 
 namespace Ironclash.Engine.Tests.Physics;
 
@@ -73,5 +74,21 @@ public class RaycastTests
         if (found) Assert.Equal((expected, distance), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 2)));
         Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var plain), "the unfiltered ray still works after");
         Assert.Equal("Blocker", plain.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_filtered_ray_allocates_nothing()
+    {
+        var s = Arena(out _);
+        s.Step();
+        var filter = new OnlyTagged("Environment");
+        s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out _, filter);
+
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 200; i++) s.World.Raycast(new Vector3(i % 3, 0.5f, 0f), Vector3.UnitZ, 100f, out _, filter);
+        });
+
+        Assert.True(allocated == 0, $"200 filtered rays allocated {allocated} bytes");
     }
 }
