@@ -65,7 +65,8 @@ public sealed class CameraFollow : Component, IRaycastFilter
         cameraHolderTransform.Rotation = Quaternion.Slerp(cameraHolderTransform.Rotation, carTransform.Rotation, Math.Clamp(cameraRotationLerp * step, 0f, 1f));
     }
 
-    protected override void OnUpdate()
+    // After every frame's updates, so the camera takes the place the boost gave the mount in this same frame.
+    protected override void OnLateUpdate()
     {
         KeepOutOfWalls();
         if (cameraTransform != null && lookAtTransform != null) cameraTransform.LookAt(lookAtTransform.Position, Vector3.UnitY);

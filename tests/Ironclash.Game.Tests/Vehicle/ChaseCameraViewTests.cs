@@ -200,9 +200,16 @@ public sealed class ChaseCameraViewTests : IDisposable
         Place(m, Vector3.Zero, 0f);
         world.Frames(3);
         var nos = GameAssets.Shared.NosData;
-
         Assert.Equal(nos.normalYValue, m.Mount.LocalPosition);
         Assert.Equal(m.Mount.Position, m.Camera.Position);
         Assert.False(m.Follow.IsPulledIn);
+
+        m.Scene.FindComponent<NosSystem>()!.BoostOn();
+        world.Frames(25); // half a second: the boost lowers the camera at its own pace
+
+        var lowered = nos.normalYValue.Y - nos.positionTransitionValue * 25 * GameTestWorld.Step;
+        Assert.Equal(lowered, m.Mount.LocalPosition.Y, 3);
+        Assert.Equal(m.Mount.Position, m.Camera.Position);
+        Assert.True(m.Camera.FieldOfView > nos.normalFOV, "the boost widens the view");
     }
 }
