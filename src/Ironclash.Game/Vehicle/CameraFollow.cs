@@ -37,9 +37,6 @@ public sealed class CameraFollow : Component, IRaycastFilter
     /// <summary>Gap kept between the camera and a wall, so the near plane does not cut into it.</summary>
     internal float wallMargin = 0.5f;
 
-    /// <summary>Closest the camera comes to the pivot, however near the wall is.</summary>
-    internal float minimumDistance = 0.8f;
-
     /// <summary>Units per second the camera slides back out once the wall is no longer in the way; it moves in at once.</summary>
     internal float pullOutSpeed = 8f;
 
@@ -92,7 +89,8 @@ public sealed class CameraFollow : Component, IRaycastFilter
         var direction = toWanted / full;
         var free = full;
         if (Engine.Physics.Raycast(pivot, direction, full + wallMargin, out var hit, this))
-            free = MathF.Max(hit.Distance - wallMargin, MathF.Min(minimumDistance, full));
+            // A wall nearer than the margin still leaves the camera on this side of it, half way.
+            free = MathF.Max(hit.Distance - wallMargin, hit.Distance * 0.5f);
         // In at once, so the camera is never behind the wall even for a frame; out gently, so it does not bounce.
         allowedDistance = free < allowedDistance ? free : MathUtil.MoveTowards(allowedDistance, free, pullOutSpeed * Time.DeltaTime);
         if (allowedDistance >= full)
