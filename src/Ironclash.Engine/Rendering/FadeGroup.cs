@@ -37,9 +37,6 @@ public sealed class FadeGroup : Component
         }
     }
 
-    /// <summary>Gathers the renderers again on next use: call after adding or removing children.</summary>
-    public void Refresh() => collected = false;
-
     /// <summary>Takes the renderers below the group on the layers in <paramref name="layerMask"/> (once, or when the mask changes).</summary>
     internal void Collect(int layerMask)
     {
