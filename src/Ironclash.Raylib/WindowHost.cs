@@ -67,7 +67,7 @@ public sealed class WindowHost : IHost
     {
         if (IsWindowReady()) return;
         if (!DisplayAvailable()) throw new InvalidOperationException("No display to open a window on.");
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.RouteErrorsToLog();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);

@@ -86,6 +86,84 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_on_start_begins_the_match()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        var xdotool = VirtualDisplay.FindOnPath("xdotool");
+        if (display.Name == null || xdotool == null)
+        {
+            output.WriteLine("SKIPPED: the click test needs a display and xdotool.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-click-");
+        try
+        {
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, "log-label CountDown\nwait 8\nquit\n");
+            // A real pointer, not the test driver's: xdotool's click presses and releases at once, inside one frame.
+            var run = RunGame(display.Name, work.FullName, script, () =>
+            {
+                var window = WaitForWindow(xdotool, display.Name);
+                Assert.True(window != null, "the game window did not appear");
+                // The menu must be up (and the first frame run) before the click.
+                Thread.Sleep(3000);
+                // The menu's Start button: centred, 272 of 720 units below the middle.
+                Xdotool(xdotool, display.Name, "mousemove", "--window", window!, "640", "632", "click", "1");
+            });
+            output.WriteLine(run.Output);
+
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+            Assert.Contains("3", LabelTexts(run.Output, "CountDown"));
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_console_carries_only_the_games_own_log_lines_from_start_to_a_match()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-console-");
+        try
+        {
+            var script = Path.Combine(work.FullName, "script.txt");
+            // Into a match: the sound device is looked for at start, the fonts load as the menu and the match draw.
+            File.WriteAllText(script, "press Enter\nwait 5\nquit\n");
+            var run = RunGame(display.Name, work.FullName, script);
+            output.WriteLine(run.Output);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+
+            var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
+            var foreign = new List<string>();
+            foreach (var raw in run.Output.Split('\n'))
+            {
+                var line = raw.TrimEnd('\r');
+                if (line.StartsWith("stderr: ", StringComparison.Ordinal)) line = line["stderr: ".Length..];
+                if (line.Length == 0 || line.StartsWith("TEST ", StringComparison.Ordinal)) continue;
+                if (!log.Contains(line, StringComparison.Ordinal)) foreign.Add(line);
+            }
+            Assert.True(foreign.Count == 0, $"{foreign.Count} console lines are not the game's own, first: {(foreign.Count > 0 ? foreign[0] : "")}");
+            var soundLines = log.Split('\n').Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase));
+            Assert.True(soundLines <= 1, $"the sound device is reported {soundLines} times");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_car_stays_in_view_behind_a_crypt_and_backed_against_a_wall()
     {
         using var display = VirtualDisplay.Acquire();
@@ -134,6 +212,29 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         }
     }
 
+    private static string? WaitForWindow(string xdotool, string display)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            var found = Xdotool(xdotool, display, "search", "--name", "^Ironclash$").Trim();
+            if (found.Length > 0) return found.Split('\n')[0].Trim();
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    private static string Xdotool(string xdotool, string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start xdotool");
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return text;
+    }
+
     private static List<string> LabelTexts(string text, string name)
     {
         var prefix = $"TEST label {name}: ";
@@ -166,7 +267,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 
     private readonly record struct GameRun(bool Finished, int ExitCode, string Output);
 
-    private static GameRun RunGame(string display, string dataDir, string script)
+    /// <param name="whileRunning">Runs on the test's thread once the game has started, before waiting for it to end.</param>
+    private static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
@@ -188,6 +290,12 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        try { whileRunning?.Invoke(); }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         var finished = p.WaitForExit(Timeout);
         if (!finished) p.Kill(entireProcessTree: true);
         p.WaitForExit();

@@ -50,6 +50,8 @@ public sealed class SoundPlayer : Component
         {
             loop = value;
             if (voice != 0) backend!.SetLoop(voice, value);
+            // A clip that sounds and is made to loop is a loop from then on, and comes back after a switch off and on.
+            if (value && voice != 0 && Active && !paused && backend!.IsPlaying(voice)) wantsLoopPlaying = true;
             if (!value) wantsLoopPlaying = false;
         }
     }

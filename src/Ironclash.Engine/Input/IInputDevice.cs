@@ -18,6 +18,16 @@ public interface IInputDevice
 
     bool IsPointerDown { get; }
 
+    /// <summary>
+    /// The pointer went down since the previous frame, even if it is already up again: a click or a touchpad tap
+    /// quicker than one frame is never seen held, only as this edge. A device that only knows the held state
+    /// leaves it false and the input system derives edges from <see cref="IsPointerDown"/> alone.
+    /// </summary>
+    bool WasPointerPressed => false;
+
+    /// <summary>The pointer came up since the previous frame, even if it is already down again.</summary>
+    bool WasPointerReleased => false;
+
     /// <summary>Wheel movement of this frame in notches; positive scrolls content up (toward its start).</summary>
     float WheelDelta { get; }
 

@@ -25,7 +25,6 @@ public sealed class InputSystem
     private int typedCount;
     private float horizontal;
     private float vertical;
-    private bool pointerWasDown;
     private bool pointerSeen;
     private readonly PointerDispatcher3D pointer3D = new();
 
@@ -56,11 +55,14 @@ public sealed class InputSystem
 
     public bool PointerDown { get; private set; }
 
-    /// <summary>True in the frame the pointer went down.</summary>
-    public bool PointerPressed => PointerDown && !pointerWasDown;
+    /// <summary>
+    /// True in the frame the pointer went down. With <see cref="PointerReleased"/> in the same frame and the pointer up,
+    /// it was a click quicker than a frame; with the pointer down, it was let go and pressed again.
+    /// </summary>
+    public bool PointerPressed { get; private set; }
 
     /// <summary>True in the frame the pointer came up.</summary>
-    public bool PointerReleased => !PointerDown && pointerWasDown;
+    public bool PointerReleased { get; private set; }
 
     public float WheelDelta { get; private set; }
 
@@ -120,13 +122,15 @@ public sealed class InputSystem
         Array.Copy(current, previous, current.Length);
         for (var i = 1; i < current.Length; i++) current[i] = HasFocus && device.IsKeyDown((Key)i);
 
-        pointerWasDown = PointerDown;
+        var wasDown = PointerDown;
         var pos = device.PointerPosition;
         // The first reading has nothing to move from; a jump from the origin would look like a drag.
         PointerDelta = pointerSeen ? pos - PointerPosition : Vector2.Zero;
         pointerSeen = true;
         PointerPosition = pos;
         PointerDown = device.IsPointerDown;
+        PointerPressed = device.WasPointerPressed || (PointerDown && !wasDown);
+        PointerReleased = device.WasPointerReleased || (!PointerDown && wasDown);
         WheelDelta = device.WheelDelta;
         typedCount = device.ReadTypedCharacters(typed);
 

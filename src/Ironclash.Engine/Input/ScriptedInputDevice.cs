@@ -4,8 +4,9 @@ namespace Ironclash.Engine.Input;
 
 /// <summary>
 /// A device driven by code: tests and the window's test driver hold keys, move and press the pointer and type text,
-/// then step frames. State set between two frames is what the next frame sees; a press and a release between the
-/// same two frames cancel out, as they would for a player too quick for one frame.
+/// then step frames. State set between two frames is what the next frame sees. A key held and released between the
+/// same two frames cancels out; the pointer's press and release both reach the next frame, as a mouse reports a
+/// click quicker than a frame.
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
@@ -22,6 +23,13 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public bool IsPointerDown { get; private set; }
 
+    public bool WasPointerPressed { get; private set; }
+
+    public bool WasPointerReleased { get; private set; }
+
+    private bool pressedSinceFrame;
+    private bool releasedSinceFrame;
+
     public float WheelDelta => frameWheel;
 
     public bool HasFocus { get; private set; } = true;
@@ -33,22 +41,37 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void ReleaseAll()
     {
         Array.Clear(held);
-        IsPointerDown = false;
+        ReleasePointer();
     }
 
     public void MovePointer(Vector2 windowPixels) => PointerPosition = windowPixels;
 
     public void MovePointer(float x, float y) => PointerPosition = new Vector2(x, y);
 
-    public void PressPointer() => IsPointerDown = true;
+    public void PressPointer()
+    {
+        if (!IsPointerDown) pressedSinceFrame = true;
+        IsPointerDown = true;
+    }
 
     public void PressPointer(Vector2 windowPixels)
     {
         PointerPosition = windowPixels;
-        IsPointerDown = true;
+        PressPointer();
     }
 
-    public void ReleasePointer() => IsPointerDown = false;
+    public void ReleasePointer()
+    {
+        if (IsPointerDown) releasedSinceFrame = true;
+        IsPointerDown = false;
+    }
+
+    /// <summary>Presses and releases at <paramref name="windowPixels"/> before the next frame: a click quicker than a frame.</summary>
+    public void TapPointer(Vector2 windowPixels)
+    {
+        PressPointer(windowPixels);
+        ReleasePointer();
+    }
 
     /// <summary>Queues characters as if typed; they arrive together in the next frame.</summary>
     public void Type(string text) => pendingChars.AddRange(text);
@@ -62,6 +85,9 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     void IInputDevice.BeginFrame()
     {
+        WasPointerPressed = pressedSinceFrame;
+        WasPointerReleased = releasedSinceFrame;
+        pressedSinceFrame = releasedSinceFrame = false;
         frameWheel = pendingWheel;
         pendingWheel = 0f;
         frameCharCount = Math.Min(pendingChars.Count, frameChars.Length);

@@ -156,47 +156,13 @@ public sealed class UiEventSystem
             Pressed = null;
         }
 
-        if (input.PointerPressed)
-        {
-            // A release this system never saw (the window lost the pointer) must not leave a control held.
-            if (Pressed != null) { Pressed.IsPressed = false; Pressed = null; }
-            var top = RaycastTop(pos);
-            PressWasOverUi = top != null;
-            var control = top == null ? null : ControlOf(top);
-            if (Focused != null && Focused != control) Focused.Unfocus();
-            if (control != null && control.IsInteractable())
-            {
-                Pressed = control;
-                pressStart = pos;
-                control.IsPressed = true;
-                control.HandlePointerDown(pos);
-            }
-        }
-        else if (Pressed != null && input.PointerDown && input.PointerDelta != Vector2.Zero)
-        {
-            var control = Pressed;
-            if (control.YieldsDragToScroll && Vector2.Distance(pos, pressStart) > DragThreshold &&
-                ScrollAbove(control) is { CanScroll: true } scroll)
-            {
-                // The player is scrolling the list, not pressing the card: let go of the card without a click.
-                control.IsPressed = false;
-                control.HandlePointerUp(pos);
-                Pressed = scroll;
-                scroll.IsPressed = true;
-                scroll.HandleDrag(pos, pos - pressStart);
-            }
-            else control.HandleDrag(pos, input.PointerDelta);
-        }
-
-        if (input.PointerReleased && Pressed != null)
-        {
-            var control = Pressed;
-            Pressed = null;
-            control.IsPressed = false;
-            var over = ControlAt(pos);
-            control.HandlePointerUp(pos);
-            if (over == control && control.IsInteractable()) control.HandleClick();
-        }
+        // Both edges in one frame: ending up, it was a click quicker than a frame (press, then release); ending
+        // down, the pointer was let go and pressed again (release, then press).
+        var releaseFirst = input.PointerReleased && input.PointerPressed && input.PointerDown;
+        if (releaseFirst) Release(pos);
+        if (input.PointerPressed) Press(pos);
+        else if (Pressed != null && input.PointerDown && input.PointerDelta != Vector2.Zero) Drag(pos);
+        if (input.PointerReleased && !releaseFirst) Release(pos);
 
         if (input.WheelDelta != 0f && ControlAt(pos) is { } hovered)
         {
@@ -209,5 +175,49 @@ public sealed class UiEventSystem
             if (!Focused.IsActiveAndEnabled) Focused = null;
             else Focused.HandleKeys(input, unscaledDelta);
         }
+    }
+
+    private void Press(Vector2 pos)
+    {
+        // A release this system never saw (the window lost the pointer) must not leave a control held.
+        if (Pressed != null) { Pressed.IsPressed = false; Pressed = null; }
+        var top = RaycastTop(pos);
+        PressWasOverUi = top != null;
+        var control = top == null ? null : ControlOf(top);
+        if (Focused != null && Focused != control) Focused.Unfocus();
+        if (control != null && control.IsInteractable())
+        {
+            Pressed = control;
+            pressStart = pos;
+            control.IsPressed = true;
+            control.HandlePointerDown(pos);
+        }
+    }
+
+    private void Drag(Vector2 pos)
+    {
+        var control = Pressed!;
+        if (control.YieldsDragToScroll && Vector2.Distance(pos, pressStart) > DragThreshold &&
+            ScrollAbove(control) is { CanScroll: true } scroll)
+        {
+            // The player is scrolling the list, not pressing the card: let go of the card without a click.
+            control.IsPressed = false;
+            control.HandlePointerUp(pos);
+            Pressed = scroll;
+            scroll.IsPressed = true;
+            scroll.HandleDrag(pos, pos - pressStart);
+        }
+        else control.HandleDrag(pos, input.PointerDelta);
+    }
+
+    private void Release(Vector2 pos)
+    {
+        if (Pressed == null) return;
+        var control = Pressed;
+        Pressed = null;
+        control.IsPressed = false;
+        var over = ControlAt(pos);
+        control.HandlePointerUp(pos);
+        if (over == control && control.IsInteractable()) control.HandleClick();
     }
 }

@@ -82,15 +82,14 @@ public sealed class WeaponSystem : Component
 
     private void SetCurrentWeaponLevel()
     {
-        weaponEquipped = Engine.Settings.GetInt(ConstantKeys.WEAPON_EQUIPPED, 0);
-        if (weaponData == null) return;
-        if (weaponEquipped < 0 || weaponEquipped >= weaponData.weapons.Length)
+        if (weaponData == null)
         {
-            // A store from a build with more weapons, or edited by hand: the match still needs a gun.
-            Log.Error($"Stored weapon {weaponEquipped} does not exist; equipping weapon 0");
-            weaponEquipped = 0;
-            if (weaponData.weapons.Length == 0) return;
+            weaponEquipped = Engine.Settings.GetInt(ConstantKeys.WEAPON_EQUIPPED, 0);
+            return;
         }
+        // A stored weapon the table does not have still gives the match a gun: the first.
+        weaponEquipped = StoredLoadout.EquippedWeapon(Engine.Settings, weaponData.weapons.Length, report: true);
+        if (weaponData.weapons.Length == 0) return;
         weaponData.equippedWeapon = weaponEquipped;
         var row = weaponData.weapons[weaponEquipped];
         if (weaponLevelTXT != null) weaponLevelTXT.Text = WeaponLabelPrefix + row.weaponRankName;

@@ -68,6 +68,14 @@ public static class EnemyCars
 
     public static Mesh Body(Variant v) => BuildBody(v);
 
+    /// <summary>The crash bounce each build borrows: the wedge rocks like the sports car, the heavy brute like the truck, the light stinger like the beetle.</summary>
+    public static CarBodyType BounceOf(Variant v) => v switch
+    {
+        Variant.Reaver => CarBodyType.SportsCar,
+        Variant.Brute => CarBodyType.Truck,
+        _ => CarBodyType.Beetle,
+    };
+
     private static Mesh WheelMesh(Variant v) => new MeshBuilder()
         .AddCylinder(Vector3.Zero, Of(v).WheelRadius, 0.4f, 8, Tyre, MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 90f)))
         .AddBox(Vector3.Zero, new Vector3(0.42f, Of(v).WheelRadius * 0.8f, Of(v).WheelRadius * 0.3f), Rim)
@@ -91,7 +99,10 @@ public static class EnemyCars
         box.Size = new Vector3(p.Width, p.Height * 0.8f, p.Length);
         box.Center = new Vector3(0f, p.Height * 0.45f, 0f);
 
-        CarFactory.Child("Body", root.Transform, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = shared.Bodies[(int)variant] ??= Body(variant);
+        var body = CarFactory.Child("Body", root.Transform, Vector3.Zero);
+        body.GameObject.AddComponent<MeshRenderer>().Mesh = shared.Bodies[(int)variant] ??= Body(variant);
+        // Rammed or ramming, a raider's body jumps and rocks like a player's car of its weight.
+        CarBounces.Add(root, BounceOf(variant), body, extraPart: null);
 
         var wheelRotation = root.AddComponent<WheelRotation>();
         wheelRotation.rotationDirection = Rotation_Direction.X;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Events;
-using Ironclash.Engine.Logging;
 using Ironclash.Game.Data;
 using Ironclash.Game.Vehicle;
 
@@ -41,13 +40,8 @@ public sealed class CarLoader : Component
 
     private void FetchAndSetData()
     {
-        var index = Engine.Settings.GetInt(ConstantKeys.SELECTED_CAR, 0);
-        if (index < 0 || index >= carModels.Length)
-        {
-            // A store from a build with more cars, or edited by hand: the match must still have a car.
-            Log.Error($"Stored car {index} does not exist; loading car 0");
-            index = 0;
-        }
+        // A stored car the table does not have still gives the match a car: the first.
+        var index = StoredLoadout.SelectedCar(Engine.Settings, carModels.Length, report: true);
         if (carModels.Length == 0) return;
         LoadCar(index);
     }

@@ -41,6 +41,26 @@ public sealed class CanvasIdentity : Component
         canvasAnimation?.PlayAnimation();
     }
 
+    /// <summary>True while the screen can be seen.</summary>
+    internal bool IsShown
+    {
+        get
+        {
+            FindParts();
+            return canvasGroup == null || canvasGroup.Alpha > 0f;
+        }
+    }
+
+    /// <summary>Puts the screen back as it was, shown or hidden, without replaying its entry animation.</summary>
+    internal void RestoreShown(bool shown)
+    {
+        FindParts();
+        if (canvasGroup == null) return;
+        canvasGroup.Alpha = shown ? 1f : 0f;
+        canvasGroup.Interactable = shown;
+        canvasGroup.BlocksInput = shown;
+    }
+
     public void HideCanvas()
     {
         FindParts();

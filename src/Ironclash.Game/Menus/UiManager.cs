@@ -54,6 +54,11 @@ public sealed class UiManager : Component
 
     private Action? checkForInteraction;
 
+    // A pause taken before the scene opened any screen (the start countdown) returns to the scene's own look,
+    // kept here screen by screen, rather than to the in-match display, which only "GO" opens.
+    private bool resumeToSceneLook;
+    private bool[] sceneLook = [];
+
     /// <summary>The screen opened last, or null before the scene opened any.</summary>
     public CanvasName? CurrentCanvas { get; private set; }
 
@@ -118,17 +123,39 @@ public sealed class UiManager : Component
     /// <summary>The pause control: the pause screen goes up before time stops, so it is drawn while frozen.</summary>
     public void OnPuaseBtn()
     {
+        if (!IsPaused) KeepSceneLookIfNothingOpened();
         OpenCanvas(CanvasName.PauseCanvas);
         if (GamePaused.Count > 0) GamePaused.Raise();
         Time.TimeScale = 0f;
     }
 
-    /// <summary>The resume control: time runs again before anyone hears of it, then the in-match display returns.</summary>
+    /// <summary>
+    /// The resume control: time runs again before anyone hears of it, then the in-match display returns, or,
+    /// paused during the start countdown, the countdown's own look until "GO" opens the display.
+    /// </summary>
     public void OnPlayBtn()
     {
         Time.TimeScale = 1f;
         if (GameResume.Count > 0) GameResume.Raise();
-        OpenCanvas(CanvasName.GameplayCanvas);
+        if (resumeToSceneLook) ReturnToSceneLook();
+        else OpenCanvas(CanvasName.GameplayCanvas);
+    }
+
+    private void KeepSceneLookIfNothingOpened()
+    {
+        resumeToSceneLook = CurrentCanvas == null;
+        if (!resumeToSceneLook) return;
+        var screens = canvasIdentity;
+        if (sceneLook.Length != screens.Length) sceneLook = new bool[screens.Length];
+        for (var i = 0; i < screens.Length; i++) sceneLook[i] = screens[i] != null && screens[i].IsShown;
+    }
+
+    private void ReturnToSceneLook()
+    {
+        resumeToSceneLook = false;
+        CurrentCanvas = null;
+        var screens = canvasIdentity;
+        for (var i = 0; i < screens.Length && i < sceneLook.Length; i++) screens[i]?.RestoreShown(sceneLook[i]);
     }
 
     /// <summary>The double-up control: a rewarded advertisement whose payout doubles the match's coins.</summary>

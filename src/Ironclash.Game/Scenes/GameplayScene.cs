@@ -27,6 +27,8 @@ public sealed partial class GameplayScene : SceneDefinition
     public override void Build(Scene scene)
     {
         var assets = GameAssets.Shared;
+        // First of all: every part of the match below reads the equipped car and weapon from the shared data.
+        if (scene.Engine != null) StoredLoadout.LoadInto(scene.Engine.Settings, assets.CarData, assets.WeaponData);
         var arena = ArenaBuilder.Build(scene, assets);
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitY);

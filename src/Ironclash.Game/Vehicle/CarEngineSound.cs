@@ -37,8 +37,10 @@ public sealed class CarEngineSound : Component
         if (engineAudioSource == null || carController == null) return;
         engineAudioSource.Volume = engingSound;
         if (carData != null) engineAudioSource.Clip = carData.cars[carController.GetCarIndex()].engineSound;
-        engineAudioSource.Play();
+        // Loop before play: the player only brings back, after a pause or a switch off and on, a clip that was
+        // started as a loop.
         engineAudioSource.Loop = true;
+        engineAudioSource.Play();
     }
 
     protected override void OnUpdate()

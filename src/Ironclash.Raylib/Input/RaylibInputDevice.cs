@@ -9,8 +9,10 @@ namespace Ironclash.Raylib.Input;
 /// <summary>
 /// Keyboard and mouse of the raylib window. The input system polls it once a frame; a key pressed and
 /// released inside one frame would never be seen down that way, so keys that raylib's press queue reports
-/// are latched down for the frame that reads them. The test driver injects keys and the pointer here too,
-/// so scripted runs go through the same input code as a player.
+/// are latched down for the frame that reads them. The left mouse button has the same trouble, worse: raylib
+/// keeps no trace at all of a click or touchpad tap inside one frame, so under X the button comes from the
+/// server's own event stream (<see cref="X11PointerButtons"/>), press by press, and its edges are passed on.
+/// The test driver injects keys and the pointer here too, so scripted runs go through the same input code as a player.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -25,13 +27,25 @@ public sealed class RaylibInputDevice : IInputDevice
     private bool pointerInjected;
     private Vector2 injectedPointer;
     private bool injectedPointerDown;
+    private bool injectedPress;
+    private bool injectedRelease;
+    private bool pressedThisFrame;
+    private bool releasedThisFrame;
+    private bool mouseDown;
+    private Vector2? framePointer;
+    private X11PointerButtons? serverButtons;
+    private bool serverButtonsTried;
 
     /// <summary>Reports focus as held whatever the window says (scripted runs under a display without a window manager).</summary>
     public bool ForceFocus { get; set; }
 
-    public Vector2 PointerPosition => pointerInjected ? injectedPointer : GetMousePosition();
+    public Vector2 PointerPosition => pointerInjected ? injectedPointer : framePointer ?? GetMousePosition();
 
-    public bool IsPointerDown => (pointerInjected && injectedPointerDown) || IsMouseButtonDown(MouseButton.Left);
+    public bool IsPointerDown => (pointerInjected && injectedPointerDown) || mouseDown;
+
+    public bool WasPointerPressed => pressedThisFrame;
+
+    public bool WasPointerReleased => releasedThisFrame;
 
     public float WheelDelta => wheel;
 
@@ -52,6 +66,30 @@ public sealed class RaylibInputDevice : IInputDevice
             typedCount += rune.EncodeToUtf16(typed.AsSpan(typedCount));
         }
         wheel = GetMouseWheelMove();
+        ReadMouseButton(out var pressed, out var released);
+        pressedThisFrame = injectedPress || pressed;
+        releasedThisFrame = injectedRelease || released;
+        injectedPress = injectedRelease = false;
+    }
+
+    private void ReadMouseButton(out bool pressed, out bool released)
+    {
+        if (!serverButtonsTried)
+        {
+            // Opened with the first frame, when the window exists; raylib's state is the fallback.
+            serverButtonsTried = true;
+            serverButtons = X11PointerButtons.TryOpen();
+        }
+        framePointer = null;
+        if (serverButtons != null)
+        {
+            serverButtons.Drain(GetWindowPosition(), GetScreenWidth(), GetScreenHeight(), out pressed, out released, out framePointer);
+            mouseDown = serverButtons.Held;
+            return;
+        }
+        pressed = IsMouseButtonPressed(MouseButton.Left);
+        released = IsMouseButtonReleased(MouseButton.Left);
+        mouseDown = IsMouseButtonDown(MouseButton.Left);
     }
 
     public bool IsKeyDown(Key key)
@@ -77,6 +115,8 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <summary>Takes the pointer over at a window position (test driver); the real mouse is ignored until <see cref="ReleaseInjectedPointer"/>.</summary>
     public void InjectPointer(Vector2 windowPixels, bool down)
     {
+        if (down && !injectedPointerDown) injectedPress = true;
+        if (!down && injectedPointerDown) injectedRelease = true;
         pointerInjected = true;
         injectedPointer = windowPixels;
         injectedPointerDown = down;
@@ -84,6 +124,7 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public void ReleaseInjectedPointer()
     {
+        if (injectedPointerDown) injectedRelease = true;
         pointerInjected = false;
         injectedPointerDown = false;
     }

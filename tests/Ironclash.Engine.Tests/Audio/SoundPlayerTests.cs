@@ -52,12 +52,15 @@ public sealed class SoundPlayerTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Switching_a_player_off_silences_it_and_on_again_resumes_only_a_loop(bool loop, bool resumes)
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Switching_a_player_off_silences_it_and_on_again_resumes_only_a_loop(bool loop, bool loopAfterPlay, bool resumes)
     {
-        var p = Spawn(loop ? music : blip, loop);
+        var p = Spawn(loop || loopAfterPlay ? music : blip, loop);
         p.Play();
+        // Made to loop while it already sounds: a loop from then on.
+        if (loopAfterPlay) p.Loop = true;
         p.Enabled = false;
         Assert.False(p.IsPlaying);
         fx.Step();

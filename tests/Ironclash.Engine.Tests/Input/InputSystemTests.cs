@@ -137,6 +137,16 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_gives_both_edges_in_the_next_frame_only()
+    {
+        device.TapPointer(new System.Numerics.Vector2(10, 20));
+        host.Step();
+        Assert.Equal((true, true, false), (In.PointerPressed, In.PointerReleased, In.PointerDown));
+        host.Step();
+        Assert.Equal((false, false, false), (In.PointerPressed, In.PointerReleased, In.PointerDown));
+    }
+
+    [Fact]
     public void Static_facade_reads_the_running_engine()
     {
         device.Hold(Key.Right);

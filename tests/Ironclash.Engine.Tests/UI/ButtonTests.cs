@@ -31,6 +31,31 @@ public class ButtonTests
         Assert.False(button.IsPressed);
     }
 
+    [Theory]
+    [InlineData("tap", "play down, play up, play click", false)]
+    [InlineData("let go and press again", "play down, play up, play click, play down", true)]
+    public void A_press_and_release_inside_one_frame_still_reach_the_button_in_order(string within, string expected, bool heldAfter)
+    {
+        Button button = null!;
+        using var ui = new UiFixture(f => button = f.Control<Button>("Play", new Vector2(200, 80)));
+        var events = Record(button, "play");
+        var at = UiTestExtensions.CenterOf(button);
+
+        if (within == "tap") ui.Device.TapPointer(at);
+        else
+        {
+            ui.Host.Press(button);
+            ui.Device.ReleasePointer();
+            ui.Device.PressPointer(at);
+        }
+        ui.Step();
+
+        Assert.Equal(expected, string.Join(", ", events));
+        Assert.Equal(heldAfter, button.IsPressed);
+        ui.Step();
+        Assert.Equal(expected, string.Join(", ", events));
+    }
+
     [Fact]
     public void Releasing_away_from_the_button_fires_up_without_a_click()
     {

@@ -178,8 +178,9 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal([CanvasName.PauseCanvas], VisibleScreens());
         Assert.Equal(0f, world.Engine.Clock.TimeScale);
 
+        // Still in the start countdown: back to its own look, no screen up until "GO".
         world.Host.Tap(Key.Escape);
-        Assert.Equal([CanvasName.GameplayCanvas], VisibleScreens());
+        Assert.Empty(VisibleScreens());
         Assert.Equal(1f, world.Engine.Clock.TimeScale);
 
         world.Host.Tap(Key.Escape);

@@ -11,8 +11,10 @@ namespace Ironclash.Game.Tests.Screens;
 /// <summary>The real match scene, headless, with what the screen tests look at and press.</summary>
 public sealed class MatchRun : IDisposable
 {
-    public MatchRun()
+    /// <param name="beforeLoad">Runs before the match scene loads: what the store and the shared data hold on arrival.</param>
+    public MatchRun(Action<GameTestWorld>? beforeLoad = null)
     {
+        beforeLoad?.Invoke(World);
         GameSetup.Register(World.Engine);
         World.Engine.MakeCurrent();
         World.Engine.Scenes.LoadNow(GameSetup.ArenaSceneIndex);

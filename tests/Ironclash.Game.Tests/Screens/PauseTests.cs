@@ -70,6 +70,38 @@ public sealed class PauseTests : IDisposable
         Assert.False(countDown.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("focus")]
+    public void Resuming_a_pause_taken_during_the_countdown_returns_to_the_countdown_until_go_opens_the_display(string pauseBy)
+    {
+        var countDown = run.Control<Label>("CountDown");
+        run.World.Seconds(1.5f);
+        var countdownLook = Shown();
+        Assert.DoesNotContain("GameplayCanvas", countdownLook);
+
+        if (pauseBy == "escape") run.World.Host.Tap(Key.Escape);
+        else
+        {
+            run.World.Keys.SetFocus(false);
+            run.World.Frames(2);
+            run.World.Keys.SetFocus(true);
+        }
+        Assert.Equal("PauseCanvas at 0", Shown());
+        if (pauseBy == "escape") run.World.Host.Tap(Key.Escape);
+        else run.Click("ResumeButton");
+
+        Assert.Equal(countdownLook, Shown());
+        Assert.True(countDown.GameObject.ActiveInHierarchy, "the countdown label is up again");
+        Assert.Equal("2", countDown.Text);
+        run.World.Seconds(1f);
+        Assert.Equal(("1", countdownLook), (countDown.Text, Shown()));
+
+        // "GO" opens the display as it does without a pause.
+        run.World.Seconds(0.6f);
+        Assert.Equal((GameplayStartUp.GoText, "GameplayCanvas at 1"), (countDown.Text, Shown()));
+    }
+
     [Fact]
     public void Escape_toggles_the_pause_a_lost_window_focus_pauses_and_neither_touches_the_game_over_screen()
     {

@@ -27,11 +27,11 @@ public sealed class EngineSoundTests : IDisposable
         Assert.Same(car.Data.cars[0].engineSound, player.Clip);
 
         UiManager.GamePaused.Raise();
-        Assert.False(player.Enabled, "paused: silent");
+        Assert.False(player.IsPlaying, "paused: silent");
         UiManager.GameResume.Raise();
         world.Seconds(1f);
 
-        Assert.True(player.Enabled);
+        Assert.True(player.IsPlaying, "resumed: the engine loop sounds again");
         Assert.Equal(2f * car.Controller.GetCarSpeed(), player.Pitch, 3);
     }
 
