@@ -10,16 +10,31 @@ using Ironclash.Raylib.Testing;
 // (see TestScript) plays that script against the window instead of waiting for a player; the variable
 // only ever names the file that is read.
 
+// The console first, so that trouble with the data folder is seen; then the folder, this copy's claim on
+// it, the log file and the settings store.
+Log.AddSink(new ConsoleLogSink());
+using var data = DataFolderSession.Open();
+if (data.AnotherCopyIsRunning)
+{
+    // Started from a desktop icon there is no console: say it where the player looks.
+    NoticeWindow.Show("Ironclash", "Ironclash is already running",
+    [
+        "Another copy of the game is using this data folder:",
+        data.Folder,
+        "Close that copy first. This one will not start, so the two",
+        "cannot overwrite each other's progress.",
+    ]);
+    return 3;
+}
+var store = data.Store!;
+// A closed terminal or a logout (SIGTERM, SIGHUP) still lets the last save reach the disk.
+AppDomain.CurrentDomain.ProcessExit += (_, _) => store.Flush(DataFolderSession.ExitFlushTimeout);
+
 if (!WindowHost.DisplayAvailable())
 {
-    Console.Error.WriteLine("Ironclash needs a display; on a machine without one run: xvfb-run -a dotnet run --project src/Ironclash.Desktop");
+    Log.Error("Ironclash needs a display; on a machine without one run: xvfb-run -a dotnet run --project src/Ironclash.Desktop");
     return 1;
 }
-
-var dataFolder = DataFolder.Resolve();
-Log.AddSink(new ConsoleLogSink());
-using var fileLog = new FileLogSink(Path.Combine(dataFolder, "ironclash.log"));
-Log.AddSink(fileLog);
 
 var input = new RaylibInputDevice();
 TestScriptRunner? script = null;
@@ -38,7 +53,7 @@ if (!string.IsNullOrEmpty(scriptPath))
 }
 
 var audio = new RaylibAudioBackend();
-var engine = new GameEngine(new JsonFileSettingsStore(dataFolder), input, audio);
+var engine = new GameEngine(store, input, audio);
 var host = new WindowHost(engine, input, audio, script);
 host.Open();
 Ironclash.Game.Scenes.GameSetup.Register(engine);

@@ -115,7 +115,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         return true;
     }
 
-    private static float Now => GameEngine.CurrentOrNull?.Clock.UnscaledTime ?? 0f;
+    private static double Now => GameEngine.CurrentOrNull?.Clock.UnscaledTime ?? 0.0;
 
     public readonly record struct OneShot(AudioClip Clip, float Volume, float Pitch);
 
@@ -131,11 +131,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         /// <summary>Seconds of clip played up to <see cref="Since"/>.</summary>
         public float Position;
-        public float Since;
+        public double Since;
 
-        public float PositionAt(float now) => Paused || !Started ? Position : Position + (now - Since) * MathF.Max(0f, Pitch);
+        public float PositionAt(double now) => Paused || !Started ? Position : Position + (float)(now - Since) * MathF.Max(0f, Pitch);
 
-        public bool SoundingAt(float now)
+        public bool SoundingAt(double now)
         {
             if (!Started || Paused || Clip == null) return false;
             return Loop || PositionAt(now) < Clip.Length;

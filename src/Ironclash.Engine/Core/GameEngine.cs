@@ -35,7 +35,7 @@ public sealed class GameEngine
     private readonly List<Component> iteration = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> startIteration = new();
-    private readonly List<(GameObject obj, float at)> pendingDestroys = new();
+    private readonly List<(GameObject obj, double at)> pendingDestroys = new();
     private readonly List<GameObject> destroyIteration = new();
 
     public GameEngine(ISettingsStore settings, IInputDevice? inputDevice = null, IAudioBackend? audio = null)

@@ -1,5 +1,3 @@
-using Ironclash.Engine.Logging;
-
 namespace Ironclash.Engine.Settings;
 
 /// <summary>Where the game keeps its settings and log on this machine.</summary>
@@ -10,8 +8,8 @@ public static class DataFolder
 
     /// <summary>
     /// <c>IRONCLASH_DATA_DIR</c> when set, else the user's local data folder plus "Ironclash"
-    /// (~/.local/share/Ironclash on Linux). The folder is created; when that fails the path is still
-    /// returned and the settings store reports the problem once when it tries to write.
+    /// (~/.local/share/Ironclash on Linux). The folder is created when missing; when that fails the path is
+    /// still returned and <see cref="CanWrite"/> says why.
     /// </summary>
     public static string Resolve()
     {
@@ -27,8 +25,27 @@ public static class DataFolder
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not create data folder {folder}: {e.Message}");
+            // Reported by the caller together with what it means for the player's progress.
         }
         return folder;
+    }
+
+    /// <summary>True when a file can be made in <paramref name="folder"/> (it is created if missing); else why not.</summary>
+    public static bool CanWrite(string folder, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}-{Random.Shared.NextInt64():x16}");
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                stream.WriteByte(0);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 }

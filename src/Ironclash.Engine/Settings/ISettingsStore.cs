@@ -10,4 +10,9 @@ public interface ISettingsStore
     string GetString(string key, string defaultValue = "");
 
     void SetString(string key, string value);
+
+    /// <summary>Waits until every change so far is kept (at exit, and in tests that read the file); a store in memory has nothing to wait for.</summary>
+    void Flush()
+    {
+    }
 }

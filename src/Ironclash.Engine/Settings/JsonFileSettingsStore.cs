@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ironclash.Engine.Logging;
 
 namespace Ironclash.Engine.Settings;
@@ -6,58 +5,94 @@ namespace Ironclash.Engine.Settings;
 /// <summary>
 /// The settings store on disk: one file, <c>settings.json</c>, in the given folder:
 /// <c>{"ints":{"key":1,...},"strings":{"key":"text",...}}</c>.
-/// The file is read once at construction. Every change is written at once and atomically (a temp
-/// file in the same folder, flushed to disk, then renamed over the old file), so a crash mid-write
-/// leaves either the old or the new values, never a torn file.
-/// A file that cannot be read or parsed is moved aside (<c>settings.json.corrupt-&lt;UTC time&gt;</c>) and
-/// logged, and the store starts on defaults. When the folder cannot be written, one error is logged
-/// and the game goes on with the values in memory.
+/// The file is read once at construction; reads are then served from memory. A change returns at once and a
+/// writer off the main thread puts the newest values on disk, in order and atomically (a temp file with a
+/// name of its own beside the real file, flushed to disk, then renamed over it; through a symlink to its
+/// target), so a crash leaves the old or the new values, never a torn file. <see cref="Flush()"/> waits for it.
+/// A value of the wrong type falls back to the caller's default for that key alone, and stays in the file
+/// untouched until the game writes that key. A file that cannot be parsed is kept aside byte for byte
+/// (<c>settings.json.corrupt-&lt;UTC time&gt;</c>); a file that cannot be read at all, or kept aside, is never
+/// overwritten: the session then runs from memory and says so once.
 /// Keys only ever become JSON property names; they never take part in a file path.
 /// </summary>
-public sealed class JsonFileSettingsStore : ISettingsStore
+public sealed partial class JsonFileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    // Values of the wrong type, as their raw JSON: written back unchanged so nothing a newer or older build
+    // stored is lost, until the game writes the key itself.
+    private readonly Dictionary<string, string> oddInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> oddStrings = new(StringComparer.Ordinal);
+
+    // Sections this build does not know (a newer build's), as raw JSON, written back unchanged.
+    private readonly List<KeyValuePair<string, string>> otherSections = new();
+
+    private readonly HashSet<string> reportedOddInts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedOddStrings = new(StringComparer.Ordinal);
     private readonly string path;
-    private readonly string tempPath;
     private readonly object gate = new();
-    private bool writeFailureReported;
 
     public JsonFileSettingsStore(string folder)
+        : this(folder, DefaultReadPatience)
+    {
+    }
+
+    /// <param name="readPatience">How long a file held by another program is retried before the session gives up on it.</param>
+    internal JsonFileSettingsStore(string folder, TimeSpan readPatience)
     {
         Folder = Path.GetFullPath(folder);
         path = Path.Combine(Folder, FileName);
-        tempPath = path + ".tmp";
-        Load();
+        writer = new WriterItem(this);
+        Load(readPatience);
     }
 
     public string Folder { get; }
 
     public string FilePath => path;
 
-    /// <summary>False after a write failed and no later write has succeeded yet.</summary>
-    public bool IsPersisting { get; private set; } = true;
+    /// <summary>
+    /// False while changes are not reaching the disk: the last write failed, or the file could not be read
+    /// at start and is being left untouched for the whole session.
+    /// </summary>
+    public bool IsPersisting
+    {
+        get { lock (gate) return !leaveFileUntouched && lastWriteSucceeded; }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate) return ints.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (gate)
+        {
+            if (ints.TryGetValue(key, out var v)) return v;
+            // One line per key and session: a menu that reads the key every frame must not flood the log.
+            if (oddInts.TryGetValue(key, out var raw) && reportedOddInts.Add(key))
+                ReportOdd(key, raw, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return defaultValue;
+        }
     }
 
     public void SetInt(string key, int value)
     {
         lock (gate)
         {
-            if (ints.TryGetValue(key, out var old) && old == value && IsPersisting) return;
+            var replacesOdd = oddInts.Remove(key);
+            if (!replacesOdd && ints.TryGetValue(key, out var old) && old == value && lastWriteSucceeded) return;
             ints[key] = value;
-            Save();
+            Changed();
         }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return strings.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (gate)
+        {
+            if (strings.TryGetValue(key, out var v)) return v;
+            if (oddStrings.TryGetValue(key, out var raw) && reportedOddStrings.Add(key)) ReportOdd(key, raw, "a string", $"\"{defaultValue}\"");
+            return defaultValue;
+        }
     }
 
     public void SetString(string key, string value)
@@ -65,127 +100,36 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         value ??= "";
         lock (gate)
         {
-            if (strings.TryGetValue(key, out var old) && old == value && IsPersisting) return;
+            var replacesOdd = oddStrings.Remove(key);
+            if (!replacesOdd && strings.TryGetValue(key, out var old) && old == value && lastWriteSucceeded) return;
             strings[key] = value;
-            Save();
+            Changed();
         }
     }
 
-    private void Load()
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"could not be read ({e.Message})");
-            return;
-        }
+    /// <summary>Waits until every change made so far has been written (or its write has failed and been logged).</summary>
+    public void Flush() => Flush(Timeout.InfiniteTimeSpan);
 
-        try { Parse(bytes); }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
-        {
-            ints.Clear();
-            strings.Clear();
-            SetAside($"is corrupt ({e.Message})");
-        }
-    }
-
-    private void Parse(byte[] bytes)
+    /// <summary>As <see cref="Flush()"/>, giving up after <paramref name="timeout"/>; true when every change is on disk.</summary>
+    public bool Flush(TimeSpan timeout)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
+        var deadline = timeout == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
         {
-            switch (section.Name)
+            var wanted = changeCount;
+            while (writerQueued && writtenCount < wanted)
             {
-                case "ints":
-                    RequireObject(section.Value, "ints");
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                            throw new InvalidDataException($"\"{p.Name}\" is not an integer");
-                        ints[p.Name] = v;
-                    }
-                    break;
-                case "strings":
-                    RequireObject(section.Value, "strings");
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.String)
-                            throw new InvalidDataException($"\"{p.Name}\" is not a string");
-                        strings[p.Name] = p.Value.GetString()!;
-                    }
-                    break;
-                // Unknown sections come from a newer build; keep reading what we understand.
+                var left = deadline == long.MaxValue ? Timeout.Infinite : (int)Math.Clamp(deadline - Environment.TickCount64, 0, int.MaxValue);
+                if (left == 0) return false;
+                Monitor.Wait(gate, left);
             }
+            return !leaveFileUntouched && writtenCount >= wanted && lastWriteSucceeded;
         }
     }
 
-    private static void RequireObject(JsonElement e, string name)
+    private void ReportOdd(string key, string raw, string wanted, string fallback)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{name}\" is not an object");
-    }
-
-    /// <summary>Keeps a bad file for inspection instead of overwriting it with defaults on the next write.</summary>
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            Log.Error($"Settings file {path} {reason}; moved to {aside}, starting on defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file {path} {reason} and could not be moved aside ({e.Message}); starting on defaults.");
-        }
-    }
-
-    private void Save()
-    {
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteStartObject("ints");
-                    foreach (var (k, v) in ints) writer.WriteNumber(k, v);
-                    writer.WriteEndObject();
-                    writer.WriteStartObject("strings");
-                    foreach (var (k, v) in strings) writer.WriteString(k, v);
-                    writer.WriteEndObject();
-                    writer.WriteEndObject();
-                }
-                // Durable before the rename, or a power cut could leave an empty file under the real name.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, path, overwrite: true);
-            IsPersisting = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            IsPersisting = false;
-            TryDelete(tempPath);
-            // One line is enough: a read-only folder would otherwise log on every button press.
-            if (writeFailureReported) return;
-            writeFailureReported = true;
-            Log.Error($"Settings could not be saved to {path} ({e.Message}); changes are kept in memory only.");
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var shown = raw.Length > 40 ? raw[..40] + "..." : raw;
+        Log.Error($"Settings value \"{key}\" in {path} is not {wanted} ({shown}); using {fallback}. The stored value is kept until the game changes it.");
     }
 }

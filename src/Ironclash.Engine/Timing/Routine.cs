@@ -17,7 +17,7 @@ public sealed class Routine
     internal IEnumerator Body { get; }
 
     /// <summary>Scaled time at which a pending wait ends.</summary>
-    internal float WakeAt;
+    internal double WakeAt;
 
     internal bool WaitFrame;
 

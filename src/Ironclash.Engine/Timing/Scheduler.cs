@@ -18,10 +18,10 @@ public sealed class Scheduler
     private readonly GameClock clock;
 
     /// <summary>
-    /// Frame times summed in floats fall a hair short of round numbers (fifty 0.02 s frames make 0.99999 s);
+    /// Frame times are floats and fall a hair short of round numbers (fifty 0.02 s frames make 0.99999998 s);
     /// without this slack a one-second wait would end a whole frame late.
     /// </summary>
-    private const float WakeTolerance = 1e-4f;
+    private const double WakeTolerance = 1e-4;
 
     internal Scheduler(GameClock clock) => this.clock = clock;
 
@@ -180,7 +180,7 @@ public sealed class Scheduler
     {
         public Component Owner = null!;
         public Action Action = null!;
-        public float Due;
+        public double Due;
         public float Interval;
         public bool Alive;
     }

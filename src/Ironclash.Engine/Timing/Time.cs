@@ -13,10 +13,18 @@ public static class Time
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    /// <summary>Scaled seconds since the engine started.</summary>
-    public static float Now => Clock.Time;
+    /// <summary>
+    /// Scaled seconds since the engine started, rounded to a float: fine for labels and logs, but after a day
+    /// it moves in steps of several milliseconds. Due times and elapsed spans use <see cref="NowAsDouble"/>.
+    /// </summary>
+    public static float Now => (float)Clock.Time;
 
-    public static float UnscaledNow => Clock.UnscaledTime;
+    public static float UnscaledNow => (float)Clock.UnscaledTime;
+
+    /// <summary>Scaled seconds since the engine started, exact enough for a session of weeks.</summary>
+    public static double NowAsDouble => Clock.Time;
+
+    public static double UnscaledNowAsDouble => Clock.UnscaledTime;
 
     public static long FrameCount => Clock.FrameCount;
 
@@ -37,8 +45,10 @@ public sealed class GameClock
 {
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    public float Time { get; internal set; }
-    public float UnscaledTime { get; internal set; }
+    // Sums of every frame's delta. A float sum stops resolving a 60 Hz frame after about 40 hours and
+    // stands still after about six days; a double keeps microseconds for centuries.
+    public double Time { get; internal set; }
+    public double UnscaledTime { get; internal set; }
     public long FrameCount { get; internal set; }
     public float TimeScale { get; set; } = 1f;
     public bool InPhysicsStep { get; internal set; }

@@ -61,7 +61,7 @@ internal sealed class UiDrawCollector
         }
     }
 
-    private static bool CaretVisible() => ((int)(Time.UnscaledNow * 2f) & 1) == 0;
+    private static bool CaretVisible() => ((long)(Time.UnscaledNowAsDouble * 2.0) & 1) == 0;
 
     private void Draw(Graphic g, in UiFrame frame, UiRect rect, in UiInherited state, DropShadow? shadow)
     {

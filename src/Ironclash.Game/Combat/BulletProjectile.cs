@@ -17,7 +17,7 @@ public sealed class BulletProjectile : Component
     internal float flightSpeed = 220f;
 
     // Due times of pending switch-offs, oldest first, in a ring; a pool cycles far slower than it fills.
-    private readonly float[] pendingOff = new float[16];
+    private readonly double[] pendingOff = new double[16];
     private int pendingHead;
     private int pendingCount;
 
@@ -27,29 +27,29 @@ public sealed class BulletProjectile : Component
     public void ReturnToParent(List<Transform> parentToReturn)
     {
         parentToReturn.Add(Transform);
-        DropPast(Time.Now);
+        DropPast(Time.NowAsDouble);
         if (pendingCount == pendingOff.Length)
         {
             // Full only if shots came faster than one per frame for a long while; the oldest would be due first anyway.
             pendingHead = (pendingHead + 1) % pendingOff.Length;
             pendingCount--;
         }
-        pendingOff[(pendingHead + pendingCount) % pendingOff.Length] = Time.Now + Lifetime;
+        pendingOff[(pendingHead + pendingCount) % pendingOff.Length] = Time.NowAsDouble + Lifetime;
         pendingCount++;
     }
 
     protected override void OnUpdate()
     {
         Transform.Position += Transform.Forward * (flightSpeed * Time.DeltaTime);
-        if (pendingCount > 0 && Time.Now >= pendingOff[pendingHead])
+        if (pendingCount > 0 && Time.NowAsDouble >= pendingOff[pendingHead])
         {
-            DropPast(Time.Now);
+            DropPast(Time.NowAsDouble);
             GameObject.SetActive(false);
         }
     }
 
     /// <summary>Forgets switch-offs already due: while the projectile was off they had nothing left to hide.</summary>
-    private void DropPast(float now)
+    private void DropPast(double now)
     {
         while (pendingCount > 0 && now >= pendingOff[pendingHead])
         {

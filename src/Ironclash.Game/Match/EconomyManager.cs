@@ -68,7 +68,7 @@ public sealed class EconomyManager : Component
     /// <summary>Spends coins without checking the balance: callers ask <see cref="CheckForCoins"/> first.</summary>
     public void ReduceCoins(int coinsToReduce)
     {
-        Data.coinsAvailable -= coinsToReduce;
+        Data.coinsAvailable = Saturate((long)Data.coinsAvailable - coinsToReduce);
         Save();
         UpdateCoins(Data.coinsAvailable);
     }
@@ -81,7 +81,7 @@ public sealed class EconomyManager : Component
     /// <summary>Banks the match's coins; the match figure stays for the results screen.</summary>
     public void AddCoins()
     {
-        Data.coinsAvailable += coinsCollected;
+        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + coinsCollected);
         Save();
     }
 
@@ -90,23 +90,26 @@ public sealed class EconomyManager : Component
     /// </summary>
     public int OnCoinsCollect()
     {
-        coinsCollected += CoinValue(heatSystem?.GetCurrentHeatLevel() ?? 0);
+        coinsCollected = Saturate((long)coinsCollected + CoinValue(heatSystem?.GetCurrentHeatLevel() ?? 0));
         return coinsCollected;
     }
 
     /// <summary>Pays the match's coins a second time and shows the doubled figure on the results screen.</summary>
     public void DoubleUpCoins()
     {
-        coinsCollected *= 2;
+        // The doubled figure is only for the results screen; keeping the match's own figure aside (rather
+        // than halving it back) keeps it exact when doubling would pass the int range.
+        var matchCoins = coinsCollected;
+        coinsCollected = Saturate(2L * matchCoins);
         scoreManager?.UpdateResultCanvas();
-        coinsCollected /= 2;
-        Data.coinsAvailable += coinsCollected;
+        coinsCollected = matchCoins;
+        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + coinsCollected);
         Save();
     }
 
     public void RewardedCoins()
     {
-        Data.coinsAvailable += RewardedCoinsAmount;
+        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + RewardedCoinsAmount);
         Save();
         UpdateCoins(Data.coinsAvailable);
     }
@@ -124,6 +127,9 @@ public sealed class EconomyManager : Component
         var index = Math.Clamp(heatLevel, 0, rows.Count - 1);
         return rows[index].coinsToAdd;
     }
+
+    /// <summary>A balance past the int range stays at the top (or bottom) instead of wrapping to the other sign.</summary>
+    private static int Saturate(long coins) => (int)Math.Clamp(coins, int.MinValue, int.MaxValue);
 
     private void Save() => Engine.Settings.SetInt(ConstantKeys.COINS_AVAIL, Data.coinsAvailable);
 }

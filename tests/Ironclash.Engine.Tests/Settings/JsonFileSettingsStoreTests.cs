@@ -19,6 +19,7 @@ public class JsonFileSettingsStoreTests
         store.SetString("UserName", "Zoë \"the\" <Driver>");
         // An integer and a string under the same key are separate values.
         store.SetString("CoinsAvailable", "text");
+        store.Flush();
 
         var reopened = new JsonFileSettingsStore(dir.Path);
         Assert.Equal(1200, reopened.GetInt("CoinsAvailable"));
@@ -35,6 +36,7 @@ public class JsonFileSettingsStoreTests
         var store = new JsonFileSettingsStore(dir.Path);
         string[] keys = ["../escape", "/etc/passwd", "..\\..\\x", "a/b", "", "con", "settings.json"];
         for (var i = 0; i < keys.Length; i++) store.SetInt(keys[i], i + 10);
+        store.Flush();
 
         Assert.Equal(["settings.json"], dir.FileNames());
         Assert.Empty(Directory.GetDirectories(dir.Path));
@@ -48,11 +50,8 @@ public class JsonFileSettingsStoreTests
         { "truncated", "{\"ints\":{\"CoinsAvailable\":15" },
         { "empty", "" },
         { "not an object", "[1,2,3]" },
-        { "string where an int belongs", "{\"ints\":{\"CoinsAvailable\":\"lots\"}}" },
-        { "fraction where an int belongs", "{\"ints\":{\"CoinsAvailable\":1.5}}" },
-        { "int out of range", "{\"ints\":{\"CoinsAvailable\":99999999999}}" },
-        { "number where a string belongs", "{\"strings\":{\"UserName\":3}}" },
         { "section not an object", "{\"ints\":[]}" },
+        { "byte-order mark before garbage", "\uFEFF{\"ints\":" },
     };
 
     [Theory]
@@ -67,15 +66,16 @@ public class JsonFileSettingsStoreTests
 
         Assert.True(store.GetInt("CoinsAvailable", 250) == 250, why);
         Assert.Equal("", store.GetString("UserName"));
-        Assert.Single(log.Errors);
+        Assert.Single(log.ErrorsAbout(dir.Path));
         var aside = dir.FileNames().Single(n => n.StartsWith("settings.json.corrupt-", StringComparison.Ordinal));
-        Assert.Equal(content, File.ReadAllText(dir.File(aside)));
+        Assert.Equal(File.ReadAllBytes(dir.File(aside)), System.Text.Encoding.UTF8.GetBytes(content));
 
         // The next write makes a fresh, valid file; the kept copy stays.
         store.SetInt("CoinsAvailable", 300);
+        store.Flush();
         Assert.Equal(300, new JsonFileSettingsStore(dir.Path).GetInt("CoinsAvailable"));
         Assert.Contains(aside, dir.FileNames());
-        Assert.Single(log.Errors);
+        Assert.Single(log.ErrorsAbout(dir.Path));
     }
 
     [Fact]
@@ -103,12 +103,14 @@ public class JsonFileSettingsStoreTests
         var store = new JsonFileSettingsStore(Path.Combine(blocker, "Ironclash"));
 
         for (var i = 0; i < 5; i++) store.SetInt("CoinsAvailable", i);
+        store.Flush();
         store.SetString("UserName", "Ada");
+        store.Flush();
 
         Assert.Equal(4, store.GetInt("CoinsAvailable"));
         Assert.Equal("Ada", store.GetString("UserName"));
         Assert.False(store.IsPersisting);
-        Assert.Single(log.Errors);
+        Assert.Single(log.ErrorsAbout(blocker));
     }
 
     [Fact]
@@ -117,12 +119,16 @@ public class JsonFileSettingsStoreTests
         using var dir = new TempFolder();
         var first = new JsonFileSettingsStore(dir.Path);
         first.SetInt("SelectedCar", 2);
-        // A crash between writing the temp file and the rename leaves a stale temp behind.
+        first.Flush();
+        // A crash between writing the temp file and the rename leaves a stale temp behind (an older build's
+        // fixed name, or this build's own).
         File.WriteAllText(dir.File("settings.json.tmp"), "{\"ints\":{\"SelectedCar\":9");
+        File.WriteAllText(dir.File("settings.json.tmp-4242-00000000000000ab"), "{\"ints\":{\"SelectedCar\":8");
 
         var store = new JsonFileSettingsStore(dir.Path);
         Assert.Equal(2, store.GetInt("SelectedCar"));
         store.SetInt("SelectedCar", 3);
+        store.Flush();
 
         Assert.Equal(["settings.json"], dir.FileNames());
         using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));

@@ -25,6 +25,26 @@ public class LogSinkTests
     }
 
     [Fact]
+    public void A_long_session_rotates_the_file_at_a_megabyte_keeping_one_older_file_and_every_line_whole()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, "ironclash.log");
+        const int count = 30_000; // about 2.7 MB of lines, as a day's soak writes
+        using (var sink = new FileLogSink(path))
+            for (var i = 0; i < count; i++) sink.Write(LogLevel.Info, $"line {i:D6} Player car info fetched, enemy spawned");
+
+        Assert.Equal(["ironclash.log", "ironclash.log.1"], dir.FileNames());
+        Assert.InRange(new FileInfo(path).Length, 1, 1024 * 1024);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1024 * 1024 - 200, 1024 * 1024);
+        // Older file then current file: one unbroken run of whole lines ending with the last one written.
+        var lines = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).ToArray();
+        var first = int.Parse(lines[0].Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = 0; i < lines.Length; i++)
+            Assert.EndsWith($" INFO line {first + i:D6} Player car info fetched, enemy spawned", lines[i]);
+        Assert.Equal(count - 1, first + lines.Length - 1);
+    }
+
+    [Fact]
     public void File_sink_goes_quiet_instead_of_throwing_when_the_disk_fails()
     {
         using var dir = new TempFolder();

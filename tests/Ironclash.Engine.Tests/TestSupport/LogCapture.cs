@@ -15,5 +15,9 @@ public sealed class LogCapture : IDisposable
 
     public bool Contains(string text) => Sink.Contains(text);
 
+    /// <summary>Errors that name <paramref name="text"/> (a test's own folder): other tests log in parallel.</summary>
+    public IReadOnlyList<string> ErrorsAbout(string text) =>
+        Sink.Errors.Where(e => e.Contains(text, StringComparison.Ordinal)).ToArray();
+
     public void Dispose() => Log.RemoveSink(Sink);
 }

@@ -263,16 +263,25 @@ public class SchedulerRoundingTests
         public void Mark() => InvokedOnFrame = Time.FrameCount;
     }
 
+    private const double TenHours = 10 * 3600;
+    private const double SevenDays = 7 * 24 * 3600;
+
     [Theory]
-    [InlineData(0.02f, 50)]
-    [InlineData(0.1f, 10)]
-    [InlineData(1f / 60f, 60)]
-    public void A_one_second_wait_ends_on_the_frame_that_completes_the_second(float frame, int frames)
+    [InlineData(0.02f, 50, 0)]
+    [InlineData(0.1f, 10, 0)]
+    [InlineData(1f / 60f, 60, 0)]
+    // A game left running: the clock has summed hours or days of frames before the wait starts.
+    [InlineData(1f / 60f, 60, TenHours)]
+    [InlineData(1f / 60f, 60, SevenDays)]
+    [InlineData(0.02f, 50, SevenDays)]
+    public void A_one_second_wait_ends_on_the_frame_that_completes_the_second(float frame, int frames, double startAt)
     {
         // Summed float frame times fall just short of 1.0; the wait must not slip a whole frame for it.
         var fx = new EngineFixture(frameSeconds: frame);
         Counter c = null!;
         fx.Load(_ => c = new GameObject("c").AddComponent<Counter>());
+        fx.Engine.Clock.Time = startAt;
+        fx.Engine.Clock.UnscaledTime = startAt;
         var startFrame = Time.FrameCount;
         c.StartRoutine(c.OneSecond());
         c.Invoke(c.Mark, 1f);

@@ -132,4 +132,36 @@ public sealed class EconomyManagerTests : IDisposable
         CarHealth.GameOver.Raise();
         Assert.Equal(110, Stored);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 7)]
+    [InlineData(int.MaxValue, 7)]
+    // A match figure past half the range: doubled for the results it would wrap too.
+    [InlineData(0, int.MaxValue - 1)]
+    public void Earnings_near_the_top_of_the_range_stop_at_the_top_instead_of_wrapping(int balance, int matchCoins)
+    {
+        world.Store.SetInt(ConstantKeys.COINS_AVAIL, balance);
+        var rig = Build(world, []);
+        rig.Economy.coinsCollected = matchCoins;
+
+        CarHealth.GameOver.Raise();
+        var afterGameOver = Stored;
+        rig.Economy.DoubleUpCoins();
+
+        Assert.Equal(balance + (long)matchCoins >= int.MaxValue ? int.MaxValue : balance + matchCoins, afterGameOver);
+        Assert.Equal(int.MaxValue, Stored);
+        Assert.Equal(matchCoins, rig.Economy.GetCoinsCollected());
+        Assert.Equal(EconomyManager.FormatCoins((int)Math.Min(2L * matchCoins, int.MaxValue)), rig.ResultCoins.Text);
+    }
+
+    [Fact]
+    public void The_coins_reward_on_a_full_balance_keeps_the_top_figure()
+    {
+        world.Store.SetInt(ConstantKeys.COINS_AVAIL, int.MaxValue - 100);
+        var (manager, balance) = LoadMenu(Economy3Levels());
+        manager.RewardedCoins();
+        manager.RewardedCoins();
+        Assert.Equal(int.MaxValue, Stored);
+        Assert.Equal("2,147,483,647", balance.Text);
+    }
 }
