@@ -13,8 +13,24 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 
     private static readonly string[] Maps = ["default", "autum", "desert", "winter"];
 
+    /// <summary>Every map by day and by night, with the menu key that picks the time of day.</summary>
+    private static readonly (string Name, int MapKey, string TimeKey)[] Combos =
+        [.. Maps.SelectMany((map, i) => new[] { (map + "-day", i + 1, "D"), (map + "-night", i + 1, "N") })];
+
+    /// <summary>
+    /// Parts of the in-match display that must read on any ground, as fractions of the window: the kills and score
+    /// strip, the coin counter, the gear switch's letters and the key hint.
+    /// </summary>
+    private static readonly (string Name, float X0, float Y0, float X1, float Y1)[] DisplayLabels =
+    [
+        ("counters", 0.38f, 0.025f, 0.62f, 0.085f),
+        ("coins", 0.035f, 0.135f, 0.17f, 0.19f),
+        ("gear letters", 0.795f, 0.77f, 0.94f, 0.8f),
+        ("key hint", 0.32f, 0.96f, 0.62f, 0.985f),
+    ];
+
     [Fact]
-    public void Each_map_is_chosen_from_the_menu_counts_down_in_order_drives_and_draws_a_picture()
+    public void Each_map_by_day_and_night_is_chosen_from_the_menu_counts_down_in_order_drives_and_shows_a_legible_display()
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
@@ -28,11 +44,12 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         try
         {
             var lines = new List<string> { "wait 1.0", "log-label CountDown" };
-            for (var i = 0; i < Maps.Length; i++)
+            for (var i = 0; i < Combos.Length; i++)
             {
-                // The menu's number keys pick the map; Escape pauses the match and the pause screen's Home button
-                // (in the middle, 130 of 720 units below the centre) comes back to the menu.
-                lines.Add($"press {i + 1}");
+                // The menu's number keys pick the map and D or N the time of day; Escape pauses the match and the
+                // pause screen's Home button (in the middle, 130 of 720 units below the centre) comes back to the menu.
+                lines.Add($"press {Combos[i].MapKey}");
+                lines.Add($"press {Combos[i].TimeKey}");
                 lines.Add("press Enter");
                 if (i == 0)
                 {
@@ -41,8 +58,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                     lines.Add("hold D 1.2");
                     lines.Add("log-car");
                 }
-                else lines.Add("wait 4.4");
-                lines.Add($"screenshot {Path.Combine(work.FullName, Maps[i] + ".png")}");
+                else lines.Add("wait 4.2");
+                lines.Add($"screenshot {Path.Combine(work.FullName, Combos[i].Name + ".png")}");
                 lines.Add("wait 0.2");
                 lines.Add("press Escape");
                 lines.Add("wait 0.4");
@@ -69,14 +86,24 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             var moved = Vector3.Distance(positions[0], positions[^1]);
             Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
 
-            foreach (var map in Maps)
+            var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
+            foreach (var (combo, _, _) in Combos)
             {
-                var shot = Path.Combine(work.FullName, map + ".png");
-                Assert.True(File.Exists(shot), $"no screenshot was written for {map}");
+                var shot = Path.Combine(work.FullName, combo + ".png");
+                Assert.True(File.Exists(shot), $"no screenshot was written for {combo}");
+                if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(Directory.CreateDirectory(keep).FullName, combo + ".png"), overwrite: true);
                 var png = PngPixels.Read(shot);
-                Assert.True(png.Width >= 320 && png.Height >= 180, $"{map} screenshot is {png.Width}x{png.Height}");
+                Assert.True(png.Width >= 320 && png.Height >= 180, $"{combo} screenshot is {png.Width}x{png.Height}");
                 var variance = png.LuminanceVariance();
-                Assert.True(variance > 20, $"the {map} screenshot looks blank (grey-level variance {variance:0.0})");
+                Assert.True(variance > 20, $"the {combo} screenshot looks blank (grey-level variance {variance:0.0})");
+                foreach (var (label, x0, y0, x1, y1) in DisplayLabels)
+                {
+                    // Light text on a dark backing: both must be there, whatever the ground behind is.
+                    var (dark, light) = png.DarkAndLight((int)(x0 * png.Width), (int)(y0 * png.Height), (int)(x1 * png.Width), (int)(y1 * png.Height));
+                    output.WriteLine($"{combo} {label}: {dark:P0} dark, {light:P1} light");
+                    Assert.True(dark >= 0.3 && light >= 0.01,
+                        $"{combo}: the {label} do not stand out from the ground ({dark:P0} dark backing, {light:P0} light text)");
+                }
             }
         }
         finally

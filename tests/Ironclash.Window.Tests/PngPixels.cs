@@ -127,6 +127,26 @@ internal sealed class PngPixels
         return (double)hits / all;
     }
 
+    /// <summary>
+    /// Shares of the pixels in the rectangle (right and bottom edges exclusive) that are dark (grey level under 90,
+    /// a backing plate) and light (over 200, white text): a legible label on a plate has plenty of the first and
+    /// some of the second, whether the ground around it is snow or night.
+    /// </summary>
+    public (double Dark, double Light) DarkAndLight(int x0, int y0, int x1, int y1)
+    {
+        int dark = 0, light = 0, n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                var i = (y * Width + x) * 4;
+                var l = 0.299 * Rgba[i] + 0.587 * Rgba[i + 1] + 0.114 * Rgba[i + 2];
+                if (l < 90) dark++;
+                else if (l > 200) light++;
+                n++;
+            }
+        return n == 0 ? (0, 0) : (dark / (double)n, light / (double)n);
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;

@@ -100,6 +100,19 @@ public static class Sprites
     public static Sprite Check(int size = 64) => Get("check", size, size, 0, () => Shape("check", size, size, static p =>
         MathF.Min(SegmentDistance(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), SegmentDistance(p, new(-0.2f, -0.5f), new(0.72f, 0.6f))) - 0.15f));
 
+    /// <summary>A skull: a round cranium over a square jaw, with eye holes, a nose and two gaps between the teeth.</summary>
+    public static Sprite Skull(int size = 64) => Get("skull", size, size, 0, () => Shape("skull", size, size, static p =>
+    {
+        var cranium = (p - new Vector2(0f, 0.18f)).Length() - 0.74f;
+        var jaw = BoxDistance(p - new Vector2(0f, -0.5f), new Vector2(0.36f, 0.3f)) - 0.08f;
+        var eyes = MathF.Min((p - new Vector2(-0.3f, 0.12f)).Length() - 0.21f, (p - new Vector2(0.3f, 0.12f)).Length() - 0.21f);
+        var nose = PolygonDistance(p, NoseShape);
+        var teeth = MathF.Min(BoxDistance(p - new Vector2(-0.13f, -0.7f), new Vector2(0.04f, 0.14f)),
+            BoxDistance(p - new Vector2(0.13f, -0.7f), new Vector2(0.04f, 0.14f)));
+        var holes = MathF.Min(MathF.Min(eyes, nose), teeth);
+        return MathF.Max(MathF.Min(cranium, jaw), -holes);
+    }));
+
     public static Sprite Home(int size = 64) => Get("home", size, size, 0, () => Shape("home", size, size, static p => PolygonDistance(p, HomeShape)));
 
     // ---- shapes (in a square from −1 to 1, y up) ----------------------------------------------------
@@ -109,6 +122,8 @@ public static class Sprites
 
     private static readonly Vector2[] ArrowShape =
         [new(-0.85f, -0.25f), new(0.1f, -0.25f), new(0.1f, -0.65f), new(0.9f, 0f), new(0.1f, 0.65f), new(0.1f, 0.25f), new(-0.85f, 0.25f)];
+
+    private static readonly Vector2[] NoseShape = [new(0f, -0.08f), new(-0.11f, -0.32f), new(0.11f, -0.32f)];
 
     private static readonly Vector2[] PlayShape = [new(-0.55f, -0.8f), new(0.8f, 0f), new(-0.55f, 0.8f)];
 

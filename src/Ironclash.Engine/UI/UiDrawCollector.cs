@@ -38,7 +38,7 @@ internal sealed class UiDrawCollector
         var components = obj.Components;
         var rect = frame.ToScreen();
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { Enabled: true } g) Draw(g, frame, rect, state, node.Shadow);
+            if (components[i] is Graphic { Enabled: true } g) Draw(g, frame, rect, state, node);
 
         var clipped = node.Scroll is { Clip: true };
         if (clipped)
@@ -63,8 +63,9 @@ internal sealed class UiDrawCollector
 
     private static bool CaretVisible() => ((long)(Time.UnscaledNowAsDouble * 2.0) & 1) == 0;
 
-    private void Draw(Graphic g, in UiFrame frame, UiRect rect, in UiInherited state, DropShadow? shadow)
+    private void Draw(Graphic g, in UiFrame frame, UiRect rect, in UiInherited state, in UiNode node)
     {
+        var shadow = node.Shadow;
         var color = g.Color;
         if (g.Tinter is { Tints: true } control && control.IsAttached) color *= control.CurrentTint(state.Interactable);
         color = color.WithAlpha(color.A * state.Alpha);
@@ -94,11 +95,53 @@ internal sealed class UiDrawCollector
                 label.LastLayout = layout;
                 label.LastScreenRect = rect;
                 if (layout.PieceCount == 0) break;
+                if (node.Plate is { } plate) DrawPlate(plate, layout, rect, frame.PixelsPerUnit, state.Alpha);
+                if (node.Outline is { } outline) DrawOutline(outline, layout, rect, frame.PixelsPerUnit, color.A);
                 if (shadow != null)
                     list.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = Offset(rect, shadowOffset), Color = shadowColor, Alpha = shadowColor.A, SolidColor = true, Text = layout });
                 list.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = rect, Color = color, Alpha = state.Alpha, Text = layout });
                 break;
         }
+    }
+
+    private void DrawPlate(TextPlate plate, TextLayout layout, UiRect rect, Vector2 pixelsPerUnit, float alpha)
+    {
+        var color = plate.Color.WithAlpha(plate.Color.A * alpha);
+        if (color.A <= 0f) return;
+        // The text block starts at its leftmost and topmost piece; the layout's extent gives its size.
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var pieces = layout.Pieces;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            minX = MathF.Min(minX, pieces[i].X);
+            minY = MathF.Min(minY, pieces[i].Y);
+        }
+        var pad = plate.Padding * pixelsPerUnit;
+        var box = new UiRect(rect.X + minX - pad.X, rect.Y + minY - pad.Y, layout.Extent.X + pad.X * 2f, layout.Extent.Y + pad.Y * 2f);
+        list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Image, Rect = box, Color = color, Sprite = plate.Sprite ??= Sprites.RoundedRect(), FillAmount = 1f,
+        });
+    }
+
+    // The eight compass points at the outline's thickness, unit length on the diagonals scaled to stay round.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawOutline(TextOutline outline, TextLayout layout, UiRect rect, Vector2 pixelsPerUnit, float alpha)
+    {
+        var color = outline.Color.WithAlpha(outline.Color.A * alpha);
+        if (color.A <= 0f) return;
+        var reach = outline.Thickness * pixelsPerUnit;
+        for (var i = 0; i < OutlineDirections.Length; i++)
+            list.Add(new UiDrawCommand
+            {
+                Kind = UiDrawKind.Text, Rect = Offset(rect, OutlineDirections[i] * reach), Color = color, Alpha = color.A, SolidColor = true, Text = layout,
+            });
     }
 
     private static UiRect Offset(UiRect r, Vector2 d) => r with { X = r.X + d.X, Y = r.Y + d.Y };

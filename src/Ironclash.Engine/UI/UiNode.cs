@@ -10,6 +10,8 @@ internal struct UiNode
     public ScrollView? Scroll;
     public Selectable? Control;
     public DropShadow? Shadow;
+    public TextPlate? Plate;
+    public TextOutline? Outline;
     public bool CatchesPointer;
 
     public static UiNode Scan(GameObject obj)
@@ -30,6 +32,8 @@ internal struct UiNode
                     _ = s.TargetGraphic;
                     break;
                 case DropShadow d when d.Enabled: node.Shadow = d; break;
+                case TextPlate p when p.Enabled: node.Plate = p; break;
+                case TextOutline o when o.Enabled: node.Outline = o; break;
                 case Graphic g when g.Enabled && g.RaycastTarget: node.CatchesPointer = true; break;
             }
         }

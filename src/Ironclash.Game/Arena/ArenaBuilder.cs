@@ -29,6 +29,9 @@ public static class ArenaBuilder
     public const float WallHeight = 3f;
     public const float WallThickness = 2f;
     public const int MiniMapPixels = 256;
+
+    /// <summary>How far past the walls the minimap's outside reaches: more than the minimap camera's half diagonal.</summary>
+    public const float MiniMapOutsideReach = 80f;
     public const string BoundaryTag = Vehicle.CarCollision.BoundaryTag;
 
     public static readonly Vector3 MiniMapOffset = new(0f, 60f, 0f);
@@ -200,6 +203,7 @@ public static class ArenaBuilder
     {
         var root = new GameObject(theme.Name, active: false);
         BuildWalls(root.Transform, theme.Walls);
+        BuildMiniMapEdge(root.Transform, theme.Walls);
         BuildPatches(root.Transform, theme);
         var reserved = new List<Vector3>();
         for (var i = 0; i < theme.Fences.Length; i++) BuildFence(root.Transform, theme.Fences[i], theme.Fence, i, reserved);
@@ -216,6 +220,16 @@ public static class ArenaBuilder
         Wall(parent, "WallSouth", new Vector3(0f, y, -HalfSize - t), new Vector3(span, WallHeight, WallThickness), color);
         Wall(parent, "WallEast", new Vector3(HalfSize + t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
         Wall(parent, "WallWest", new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
+    }
+
+    /// <summary>The minimap's picture of the walls and the ground beyond them (see <see cref="MiniMapMarks.Edge"/>).</summary>
+    private static void BuildMiniMapEdge(Transform parent, Color walls)
+    {
+        var obj = new GameObject("MiniMapEdge") { Layer = ArenaLayers.MiniMap };
+        obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = MiniMapMarks.Edge(walls, HalfSize, WallThickness, MiniMapOutsideReach);
+        r.Unlit = true;
     }
 
     private static void Wall(Transform parent, string name, Vector3 center, Vector3 size, Color color)

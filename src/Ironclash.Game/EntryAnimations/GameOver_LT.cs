@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Tweening;
+using Ironclash.Engine.UI;
 using Ironclash.Game.Menus;
 
 namespace Ironclash.Game.EntryAnimations;
@@ -70,6 +71,8 @@ public sealed class GameOver_LT : Component, iCanvasAnimation
     private void PulseOffer()
     {
         if (doubleReward == null) return;
+        // A pulse says "press me": an offer that cannot be taken stays still.
+        if (doubleReward.GetComponent<Button>() is { Interactable: false }) return;
         Tweens.ScaleLocal(doubleReward.Transform, new Vector3(PulseScale), 0.55f)
             .SetEase(Ease.InBounce).SetDelay(1f).SetPingPong(-1);
     }

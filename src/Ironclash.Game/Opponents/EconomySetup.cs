@@ -5,7 +5,9 @@ using Ironclash.Engine.Effects;
 using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Arena;
 using Ironclash.Game.Content;
+using Ironclash.Game.Content.Props;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
@@ -136,24 +138,27 @@ public static class EconomySetup
     private static ItemHolder Pool(ItemBundleSpawner spawner, ItemDropType kind, string label, PickType pickType, int count, Mesh model)
     {
         var holder = new ItemHolder { itemType = label };
+        // One dot mesh for the whole pool of a kind, made per scene like the rest of the scene's meshes.
+        var marker = PropCatalog.MarkerMesh(MiniMapMarks.DropRadius, MiniMapMarks.Drop(pickType), label);
         for (var b = 0; b < BundlesPerKind; b++)
-            holder.inActiveItem.Add(Bundle(spawner, kind, label + " " + b, pickType, count, model));
+            holder.inActiveItem.Add(Bundle(spawner, kind, label + " " + b, pickType, count, model, marker));
         return holder;
     }
 
     /// <summary>A drop built switched off, waiting in its pool.</summary>
-    public static ItemBundleIdentity Bundle(ItemBundleSpawner? spawner, ItemDropType kind, string name, PickType pickType, int count, Mesh? model)
+    public static ItemBundleIdentity Bundle(ItemBundleSpawner? spawner, ItemDropType kind, string name, PickType pickType, int count, Mesh? model,
+        Mesh? miniMapMarker = null)
     {
         var root = new GameObject(name, active: false);
         var bundle = root.AddComponent<ItemBundleIdentity>();
         bundle.spawner = spawner;
         bundle.dropType = kind;
         bundle.phyllotaxisEffect = root.AddComponent<PhyllotaxisEffect>();
-        for (var i = 0; i < count; i++) bundle.pickable.Add(PickableItem(root.Transform, pickType, model).Transform);
+        for (var i = 0; i < count; i++) bundle.pickable.Add(PickableItem(root.Transform, pickType, model, miniMapMarker).Transform);
         return bundle;
     }
 
-    private static Item PickableItem(Transform bundle, PickType pickType, Mesh? model)
+    private static Item PickableItem(Transform bundle, PickType pickType, Mesh? model, Mesh? miniMapMarker)
     {
         var obj = new GameObject(pickType + " item");
         obj.Transform.SetParent(bundle, keepWorldPlacement: false);
@@ -177,6 +182,18 @@ public static class EconomySetup
         shadow.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
         if (model != null) shadow.AddComponent<MeshRenderer>().Mesh = ItemModels.Shadow();
         item.shadow = shadow;
+
+        if (miniMapMarker != null)
+        {
+            // The item's own marker: on while it lies there, off the moment it is taken.
+            var dot = new GameObject(PropCatalog.MarkerName) { Layer = ArenaLayers.MiniMap };
+            dot.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
+            dot.Transform.LocalPosition = new Vector3(0f, -MiniMapMarks.DropDepth, 0f);
+            var dotRenderer = dot.AddComponent<MeshRenderer>();
+            dotRenderer.Mesh = miniMapMarker;
+            dotRenderer.Unlit = true;
+            item.targetIcon = dot;
+        }
         return item;
     }
 

@@ -78,6 +78,7 @@ public static class OpponentsSetup
         for (var i = 0; i < options.PoolSize; i++)
         {
             var enemy = EnemyCars.Build(i, (EnemyCars.Variant)(i % EnemyCars.VariantCount), shared);
+            ArenaBuilder.AddMiniMapMarker(enemy.GameObject, MiniMapMarks.Enemy);
             // Each car first appears at the point of its own number (or near it), so it starts facing the middle.
             var facing = -points[i % points.Length].Position;
             enemy.Transform.Rotation = MathUtil.Yaw(MathUtil.HeadingOf(facing));

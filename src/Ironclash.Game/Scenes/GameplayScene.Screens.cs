@@ -16,6 +16,13 @@ public sealed partial class GameplayScene
     private static readonly Color Panel = new(0.1f, 0.1f, 0.12f, 0.65f);
     private static readonly Color Gold = new(1f, 0.78f, 0.25f);
 
+    /// <summary>The backing of the display's labels: dark enough under white text on snow, light enough not to blot out the arena.</summary>
+    private static readonly Color Plate = new(0.06f, 0.07f, 0.1f, 0.74f);
+    private static readonly Color HeatBadge = new(0.86f, 0.3f, 0.08f, 0.95f);
+    private static readonly Color GearIdle = new(0.72f, 0.74f, 0.8f);
+    private static readonly Color KillRed = new(1f, 0.42f, 0.36f);
+    private static readonly Sprite PlateSprite = Sprites.RoundedRect(64, 64, 20);
+
     /// <summary>What the in-match display holds for the parts of the game that fill it in.</summary>
     internal sealed class GameplayDisplay
     {
@@ -42,7 +49,9 @@ public sealed partial class GameplayScene
         countCanvas.GetComponent<Canvas>()!.SortOrder = 10;
         countDown = UiParts.Label("CountDown", countCanvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, 240f), new Vector2(0f, 90f), "3", 160f, Gold);
         countDown.RaycastTarget = false;
-        countDown.GameObject.AddComponent<DropShadow>();
+        countDown.WordWrap = false;
+        // Gold on white snow needs more than a shadow: an outline reads on any ground, and the count is short.
+        countDown.GameObject.AddComponent<TextOutline>().Thickness = 4f;
 
         var gameplay = ScreenParts.Screen("GameplayCanvas", CanvasName.GameplayCanvas, sortOrder: 0);
         display = BuildGameplayDisplay(gameplay.Transform, input, boost, assets, miniMap);
@@ -76,18 +85,29 @@ public sealed partial class GameplayScene
         slider.Value = assets.CarData.carMaxHealth;
         display.HealthBar = slider;
 
-        // Counters for the match's coins, kills, heat level and score; their owners fill them in.
+        // Counters for the match's coins, kills, heat level and score; their owners fill them in. Each group sits on a
+        // dark plate of its own, so white figures read on snow and sand by day as well as on dark ground at night.
         var coins = UiParts.Element("CoinHolder", root, topLeft, new Vector2(260f, 50f), new Vector2(163f, -118f)).Transform;
         animation.coinHolder = coins.GameObject;
+        UiParts.Image("CoinPlate", coins, middle, new Vector2(196f, 52f), new Vector2(-32f, 0f), Plate, PlateSprite);
         UiParts.Image("CoinIcon", coins, middle, new Vector2(40f, 40f), new Vector2(-107f, 0f), Gold, Sprites.Coin());
         display.Coins = Counter("CoinCount", coins, middle, new Vector2(27f, 0f), "0", TextAlignment.MiddleLeft);
+
         var top = UiParts.Element("TopLayoutHolder", root, new Vector2(0.5f, 1f), new Vector2(440f, 100f), new Vector2(0f, -60f)).Transform;
         animation.topLayoutHolder = top.GameObject;
-        display.Kills = Counter("DeathCount", top, middle, new Vector2(-120f, 20f), "000", TextAlignment.MiddleCenter);
-        display.Score = Counter("InGameScore", top, middle, new Vector2(120f, 20f), "0", TextAlignment.MiddleCenter);
-        display.Heat = Counter("HeatLevel", top, middle, new Vector2(0f, -22f), "", TextAlignment.MiddleCenter);
-        display.Heat.FontSize = 24f;
-        display.Heat.Color = Gold;
+        UiParts.Image("CounterPlate", top, middle, new Vector2(330f, 54f), new Vector2(0f, 20f), Plate, PlateSprite);
+        UiParts.Image("KillsIcon", top, middle, new Vector2(34f, 34f), new Vector2(-138f, 20f), KillRed, Sprites.Skull());
+        display.Kills = Counter("DeathCount", top, middle, new Vector2(-61f, 20f), "000", TextAlignment.MiddleLeft, width: 110f);
+        UiParts.Image("ScoreIcon", top, middle, new Vector2(34f, 34f), new Vector2(2f, 20f), Gold, Sprites.Star());
+        display.Score = Counter("InGameScore", top, middle, new Vector2(94f, 20f), "0", TextAlignment.MiddleLeft, width: 140f);
+        // The heat level's name as a badge: an ember plate fitted to the name, absent until the first level is reached.
+        display.Heat = Counter("HeatLevel", top, middle, new Vector2(0f, -26f), "", TextAlignment.MiddleCenter, width: 400f);
+        display.Heat.FontSize = 22f;
+        display.Heat.Bold = true;
+        var badge = display.Heat.GameObject.AddComponent<TextPlate>();
+        badge.Color = HeatBadge;
+        badge.Padding = new Vector2(16f, 5f);
+        badge.Sprite = PlateSprite;
 
         // The minimap: the top-down camera's picture in a disc; it follows the car, whose marker sits in the middle.
         var map = UiParts.Element("MiniMapHolder", root, topRight, new Vector2(212f, 212f), new Vector2(-126f, -126f)).Transform;
@@ -103,21 +123,32 @@ public sealed partial class GameplayScene
         animation.pauseBtn = display.Pause.GameObject;
 
         BuildDriving(root, input, boost, assets.SoundData, animation);
-        var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(700f, 28f), new Vector2(0f, 22f),
-            "A/D or arrows steer  -  Space boost  -  R gear  -  Esc pauses", 20f, new Color(1f, 1f, 1f, 0.8f));
+        // Left of the middle, so its plate clears the boost meter on the right.
+        var hint = UiParts.Label("Hint", root, new Vector2(0.5f, 0f), new Vector2(640f, 26f), new Vector2(-40f, 20f),
+            "A/D or arrows steer  -  Space boost  -  R gear  -  Esc pauses", 18f, new Color(1f, 1f, 1f, 0.92f));
         hint.RaycastTarget = false;
-        // The snow and desert floors are nearly white: the shadow keeps the hint readable there.
-        hint.GameObject.AddComponent<DropShadow>().Color = new Color(0f, 0f, 0f, 0.8f);
+        hint.WordWrap = false;
+        BackLabel(hint, 12f, 2f);
         return display;
     }
 
-    private static Label Counter(string name, Transform root, Vector2 anchor, Vector2 position, string text, TextAlignment alignment)
+    private static Label Counter(string name, Transform root, Vector2 anchor, Vector2 position, string text, TextAlignment alignment, float width = 200f)
     {
-        var label = UiParts.Label(name, root, anchor, new Vector2(200f, 44f), position, text, 34f, Color.White);
+        var label = UiParts.Label(name, root, anchor, new Vector2(width, 44f), position, text, 34f, Color.White);
         label.Alignment = alignment;
         label.RaycastTarget = false;
-        label.GameObject.AddComponent<DropShadow>();
+        label.WordWrap = false;
         return label;
+    }
+
+    /// <summary>A plate fitted to a label's text, for labels that stand alone rather than in a group on a plate.</summary>
+    internal static TextPlate BackLabel(Label label, float padX = 10f, float padY = 3f)
+    {
+        var plate = label.GameObject.AddComponent<TextPlate>();
+        plate.Color = Plate;
+        plate.Padding = new Vector2(padX, padY);
+        plate.Sprite = PlateSprite;
+        return plate;
     }
 
     private static void BuildDriving(Transform root, InputManager input, NosSystem boost, SoundData sounds, Gameplay_LT animation)
@@ -137,9 +168,18 @@ public sealed partial class GameplayScene
         gear.audioSource = gearSound;
         gear.nosSystem = boost;
         var track = UiParts.Image("GearSwitch", root, new Vector2(1f, 0f), new Vector2(240f, 90f), new Vector2(-170f, 90f), Panel);
-        UiParts.Label("GearReverse", track.Transform, new Vector2(0f, 1f), new Vector2(80f, 30f), new Vector2(40f, 20f), "R", 24f, Color.White);
-        UiParts.Label("GearDrive", track.Transform, new Vector2(1f, 1f), new Vector2(80f, 30f), new Vector2(-40f, 20f), "D", 24f, Color.White);
+        // The two letters on a tab of their own over the track, each above the end the knob moves to for it.
+        var tab = UiParts.Image("GearLabels", track.Transform, new Vector2(0.5f, 1f), new Vector2(200f, 34f), new Vector2(0f, 19f), Plate, PlateSprite);
+        var reverse = UiParts.Label("GearReverse", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(-60f, 0f), "R", 24f, GearIdle);
+        var drive = UiParts.Label("GearDrive", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(60f, 0f), "D", 24f, Gold);
+        reverse.Bold = drive.Bold = true;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        // The gear in use is lit, so the switch can be read without looking for the knob.
+        toggle.ValueChanged.AddListener(on =>
+        {
+            reverse.Color = on ? Gold : GearIdle;
+            drive.Color = on ? GearIdle : Gold;
+        });
         var knob = UiParts.Image("GearKnob", track.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), new Vector2(GearSystem.KnobTravel, 0f),
             Gold, Sprites.Knob());
         gear.gearNob = knob.Transform;

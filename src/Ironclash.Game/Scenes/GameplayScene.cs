@@ -20,8 +20,6 @@ namespace Ironclash.Game.Scenes;
 /// </summary>
 public sealed partial class GameplayScene : SceneDefinition
 {
-    private static readonly Color MiniMapCarColor = new(1f, 0.78f, 0.25f);
-
     public override string Name => "Gameplay";
 
     public override void Build(Scene scene)
@@ -54,7 +52,7 @@ public sealed partial class GameplayScene : SceneDefinition
         {
             var body = AuthoredAssets.CarBodies[i % AuthoredAssets.CarBodies.Length];
             var car = CarFactory.Build(i, body, shared, Vector3.Zero);
-            ArenaBuilder.AddMiniMapMarker(car.GameObject, MiniMapCarColor);
+            ArenaBuilder.AddMiniMapMarker(car.GameObject, MiniMapMarks.Player);
             carModels[i] = new CarModels { carName = assets.CarData.cars[i].carName, carControllerInstance = car };
         }
 
@@ -92,13 +90,16 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
-        OpponentsSetup.Install(new OpponentsSetup.Options
+        var opponents = OpponentsSetup.Install(new OpponentsSetup.Options
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
             Heat = economy.Heat, Drops = economy.Drops,
             // In the in-match display, so the crosshair and weapon name go away with it under the pause and results screens.
             Hud = display.Root,
         });
+        // Its text lined up with the coin counter's plate above it, on a plate of its own.
+        opponents.WeaponLabel.RectTransform.AnchoredPosition = new Vector2(222f, -165f);
+        BackLabel(opponents.WeaponLabel);
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

@@ -132,6 +132,9 @@ public class DrawListTests
             button = f.Control<Button>("Pause", new Vector2(80, 80), new Vector2(500, 300));
             counter = f.Node("Kills", new Vector2(200, 50), new Vector2(-500, 300)).AddComponent<Label>();
             counter.Text = "007";
+            // Backed and outlined, as the match's counters and countdown are.
+            counter.GameObject.AddComponent<TextPlate>();
+            counter.GameObject.AddComponent<TextOutline>();
             f.Node("Bar", new Vector2(300, 20), new Vector2(0, -330)).AddComponent<Image>().FillAmount = 0.4f;
         });
         var clicks = 0;

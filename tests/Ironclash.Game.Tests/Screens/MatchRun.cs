@@ -1,5 +1,7 @@
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Scenes;
@@ -48,6 +50,21 @@ public sealed class MatchRun : IDisposable
         foreach (var s in screens)
             if (s.GameObject.ActiveInHierarchy && s.GetComponent<VisibilityGroup>()!.Alpha > 0f) visible.Add(s.canvasName);
         return visible;
+    }
+
+    /// <summary>
+    /// The colour <paramref name="graphic"/> is painted in this frame (tint and screen opacity included), read from
+    /// the interface's draw list as the window would paint it; null when it is not drawn.
+    /// </summary>
+    public Color? Drawn(Graphic graphic)
+    {
+        var rect = graphic.RectTransform.ScreenRect;
+        var sprite = (graphic as Image)?.Sprite;
+        Color? found = null;
+        // The last match wins: a drop shadow is drawn first, in its own colour, under the graphic.
+        foreach (var cmd in World.Engine.Input.Ui.BuildDrawList().Commands)
+            if (cmd.Rect == rect && (sprite == null || ReferenceEquals(cmd.Sprite, sprite))) found = cmd.Color;
+        return found;
     }
 
     /// <summary>Ends the match the way a last crash does.</summary>

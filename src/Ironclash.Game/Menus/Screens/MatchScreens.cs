@@ -19,6 +19,7 @@ public static class MatchScreens
     public const string HomeCaption = "Home";
     public const string RetryCaption = "Retry";
     public const string DoubleUpCaption = "Double coins";
+    public const string AdsUnavailableHint = "Ads unavailable";
 
     public sealed class PauseScreen
     {
@@ -45,6 +46,7 @@ public static class MatchScreens
         public Button Retry = null!;
         public Button Home = null!;
         public Button DoubleUp = null!;
+        public GameOverShortcuts Shortcuts = null!;
 
         /// <summary>The results the manager fills in, and the double-up offer it removes or disables at game over.</summary>
         public void Connect(UiManager manager)
@@ -55,6 +57,7 @@ public static class MatchScreens
             manager.enemiesDestroyedCountTxt = Kills;
             manager.doubleUpBtn = DoubleUp;
             DoubleUp.OnClick.AddListener(manager.watchDoubleUpAdsBtn);
+            Shortcuts.uiManager = manager;
         }
     }
 
@@ -115,17 +118,50 @@ public static class MatchScreens
         result.Coins = ResultRow(results.Transform, "Coins", "Coins", Sprites.Coin(), Gold, 0f);
         result.Kills = ResultRow(results.Transform, "Kills", "Enemies destroyed", Sprites.Cross(), Ember, -78f);
 
+        // Before the buttons, so it is drawn behind whichever one it frames.
+        var focus = Image("FocusFrame", root, Vector2.Zero, Vector2.Zero, Gold, Sprites.RoundedRect(64, 64, 22));
+        focus.RaycastTarget = false;
+        focus.GameObject.SetActive(false);
+
         result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
         result.Home.OnClick.AddListener(home);
         result.Retry = Button("RetryButton", root, new Vector2(260f, 88f), new Vector2(150f, -150f), Ember, RetryCaption, Sprites.Play(), out _);
         result.Retry.OnClick.AddListener(retry);
         animation.homeBTN = result.Home.GameObject;
         animation.retryBTN = result.Retry.GameObject;
+        // The keys under the buttons they press, riding on them so they pop in together.
+        var homeKey = Label("HomeKey", result.Home.Transform, new Vector2(260f, 24f), new Vector2(0f, -63f), GameOverShortcuts.EscapeKey, 20f, Soft);
+        var retryKey = Label("RetryKey", result.Retry.Transform, new Vector2(260f, 24f), new Vector2(0f, -63f), GameOverShortcuts.EnterKey, 20f, Soft);
 
-        result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -262f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
+        result.DoubleUp = Button("DoubleUpButton", root, new Vector2(340f, 70f), new Vector2(0f, -274f), Grass, DoubleUpCaption, Sprites.Coin(), out var face);
         animation.doubleReward = result.DoubleUp.GameObject;
         animation.doubleRewardInside = face;
+        BuildOfferLook(result.DoubleUp, face);
+
+        var keys = result.Screen.GameObject.AddComponent<GameOverShortcuts>();
+        keys.retry = result.Retry;
+        keys.home = result.Home;
+        keys.doubleUp = result.DoubleUp;
+        keys.focusFrame = focus.RectTransform;
+        keys.retryHint = retryKey;
+        keys.homeHint = homeKey;
+        result.Shortcuts = keys;
         return result;
+    }
+
+    /// <summary>The offer's unavailable look and the hint under it; the hint rides on the button, so it pops in with it.</summary>
+    private static void BuildOfferLook(Button offer, GameObject face)
+    {
+        var look = offer.GameObject.AddComponent<DoubleUpOffer>();
+        look.button = offer;
+        look.face = offer.GetComponent<Image>();
+        var content = new List<Graphic>();
+        foreach (var child in face.Transform.Children)
+            if (child.GameObject.GetComponent<Graphic>() is { } g) content.Add(g);
+        look.content = [.. content];
+        var hint = Label("DoubleUpHint", offer.Transform, new Vector2(340f, 26f), new Vector2(0f, -48f), AdsUnavailableHint, 20f, Soft);
+        hint.GameObject.SetActive(false);
+        look.hint = hint.GameObject;
     }
 
     /// <summary>One line of the results: an icon and caption on the left, the figure on the right.</summary>
