@@ -24,6 +24,9 @@ public static class AuthoredAssets
     {
         // The beetle is the free starter: nimble but fragile. The truck is slow and shrugs crashes off;
         // the sports car is the fastest and suffers most from every hit.
+        // Durability is health lost per crash: set with the balance simulator so that a new player's starter car
+        // lives past 90 s while a car left to itself is wrecked within 30 s. The turn rates keep every car's turning
+        // circle (speed / turn rate) near 6 to 11 units, tight enough to steer out of a throw-back.
         return new Car_Data
         {
             // Desktop: the keyboard steers; the on-screen buttons still work with the mouse.
@@ -36,10 +39,10 @@ public static class AuthoredAssets
             worstHealthSprite = HealthBarSprites.Worst(),
             cars =
             [
-                Car("Pebble", 1, 0, durability: 12f, speed: 20f, turn: 2.6f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
-                Car("Streak GT", 3, 1, durability: 15f, speed: 30f, turn: 2.0f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
-                Car("Ridgeback", 2, 2, durability: 10f, speed: 23f, turn: 1.9f, price: 3500, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
-                Car("Ironhauler", 4, 3, durability: 8f, speed: 18f, turn: 1.6f, price: 9000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
+                Car("Pebble", 1, 0, durability: 5f, speed: 20f, turn: 4.0f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
+                Car("Streak GT", 3, 1, durability: 4f, speed: 30f, turn: 4.2f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
+                Car("Ridgeback", 2, 2, durability: 4f, speed: 23f, turn: 2.9f, price: 3500, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
+                Car("Ironhauler", 4, 3, durability: 3.5f, speed: 18f, turn: 2.4f, price: 9000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
             ],
         };
     }

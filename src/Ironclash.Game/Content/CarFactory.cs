@@ -36,13 +36,21 @@ public static class CarFactory
         public WeaponModel.CurrentScene WeaponScene { get; init; } = WeaponModel.CurrentScene.GamePlay;
     }
 
-    // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier.
+    /// <summary>
+    /// Speed a crash throws the car back at. It lands the car about 5.5 units from what it hit, past its turning
+    /// circle, so a player who steers during the throw can clear the obstacle instead of hitting it again.
+    /// </summary>
+    public const float ThrowBackSpeed = 22f;
+
+    // Throttle response per second and steering smoothing per second, by body: the heavier, the lazier. A quick
+    // throttle lets a car that steers pull away from a crash before the raider comes back; one that does not steer
+    // only meets the wall again sooner.
     private static float PickUpSpeed(CarBodyType body) => body switch
     {
-        CarBodyType.Beetle => 1.4f,
-        CarBodyType.SportsCar => 1.1f,
-        CarBodyType.Suv => 1.0f,
-        _ => 0.8f,
+        CarBodyType.Beetle => 4.0f,
+        CarBodyType.SportsCar => 3.2f,
+        CarBodyType.Suv => 2.9f,
+        _ => 2.3f,
     };
 
     private static float SteeringSmoothing(CarBodyType body) => body switch
@@ -114,6 +122,7 @@ public static class CarFactory
         controller.inputManager = shared.Input;
         controller.pickUpSpeed = PickUpSpeed(body);
         controller.rotationLerpValue = SteeringSmoothing(body);
+        controller.collisionForce = ThrowBackSpeed;
         controller.expolsionParticles = shared.Explosion;
         controller.fireParticels = shared.Fire;
 

@@ -40,10 +40,10 @@ public static class EnemyCars
     private static readonly Color Rim = new(0.45f, 0.1f, 0.08f);
 
     /// <summary>
-    /// Chase speed per heat level. The slowest is below every player car and the fastest above all but the
-    /// sports car, so a driver who keeps moving survives the early heat and has to dodge at the top.
+    /// Chase speed per heat level. Every level is below the starter car's 20 until the last, so a driver who keeps
+    /// moving can always pull away; the raiders win by numbers and by catching a car that has just crashed.
     /// </summary>
-    public static readonly float[] SpeedPerHeatLevel = [14f, 15.5f, 17f, 18.5f, 20f, 21.5f, 23f, 24f, 25f, 26f];
+    public static readonly float[] SpeedPerHeatLevel = [11f, 12f, 13f, 14f, 15f, 16f, 17f, 18f, 19f, 20f];
 
     /// <summary>What every enemy car shares with the scene.</summary>
     public sealed class Shared
@@ -126,13 +126,15 @@ public static class EnemyCars
         ai.heatSystem = shared.Heat;
         ai.explosionParticles = shared.Explosion;
         ai.carSpeed = SpeedPerHeatLevel;
-        // Throttle builds over about a second; a crash bleeds it off in a fraction of one.
+        // Throttle builds over about a second. After a crash the throw-back dies away over about a second, so a raider
+        // that rammed backs off several units: the rammed car is not caught again before its own throw-back ends.
         ai.pickUpSpeed = 1.2f;
-        ai.afterCollisionPickUpSpeed = 2.5f;
+        ai.afterCollisionPickUpSpeed = 1.0f;
         ai.turnSpeed = variant switch { Variant.Brute => 1.5f, Variant.Stinger => 2.1f, _ => 1.8f };
         ai.rotationSmoothness = 4f;
         ai.collisionForce = 17f;
-        ai.carRecoveryTime = 1.5f;
+        // Long enough after a ram for the rammed car to recover and drive off before the raider comes again.
+        ai.carRecoveryTime = 2.5f;
         ai.carHealth = 1f;
         ai.carMaxHealth = EnemyAI.SpawnHealth;
         ai.healthBar = EnemyHealthBar.Build(root.Transform, p.Height + 1.1f, shared.MainCamera);

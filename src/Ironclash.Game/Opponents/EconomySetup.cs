@@ -38,14 +38,16 @@ public static class EconomySetup
 {
     /// <summary>Bundles per kind: more drops of a kind than this lying at once are lost.</summary>
     public const int BundlesPerKind = 3;
-    public const int HeartsPerBundle = 2;
+    /// <summary>Three hearts heal 90: a heart drop fetched makes up for most of a bad run of rams.</summary>
+    public const int HeartsPerBundle = 3;
     public const int BoostsPerBundle = 2;
     public const int CoinsPerBundle = 7;
     /// <summary>The pickup volume, wide and tall enough for any car's hull to reach.</summary>
     public static readonly Vector3 PickupBox = new(1.4f, 2.2f, 1.4f);
 
     /// <summary>
-    /// Escalation by kills: thresholds rise, each level fields more enemies and pays a bigger bonus.
+    /// Escalation by kills: thresholds rise, each level fields more enemies and pays a bigger bonus. The late levels
+    /// are spaced out and add cars slowly, so a good driver's match lasts minutes rather than ending in a swarm.
     /// Indices run 1 to 7; every per-level table (enemy speed, drop chance, coin value) has rows 0 to 7.
     /// </summary>
     public static HeatLevel[] AuthoredHeatLevels() =>
@@ -53,14 +55,17 @@ public static class EconomySetup
         Level("Simmer", 1, threshold: 3, cars: 3, bonus: 100),
         Level("Hot Pursuit", 2, threshold: 8, cars: 4, bonus: 200),
         Level("Scorched", 3, threshold: 15, cars: 5, bonus: 350),
-        Level("Blaze", 4, threshold: 25, cars: 6, bonus: 500),
-        Level("Inferno", 5, threshold: 40, cars: 8, bonus: 800),
-        Level("Meltdown", 6, threshold: 60, cars: 10, bonus: 1200),
-        Level("Wildfire", 7, threshold: 85, cars: 10, bonus: 2000),
+        Level("Blaze", 4, threshold: 25, cars: 5, bonus: 500),
+        Level("Inferno", 5, threshold: 45, cars: 6, bonus: 800),
+        Level("Meltdown", 6, threshold: 70, cars: 6, bonus: 1200),
+        Level("Wildfire", 7, threshold: 100, cars: 7, bonus: 2000),
     ];
 
-    /// <summary>Drop roll range by heat level 0 to 7: from a 50 % drop chance when calm to about 69 % at the top.</summary>
-    public static int[] AuthoredDropRanges() => [80, 85, 90, 95, 100, 110, 120, 130];
+    /// <summary>
+    /// Drop roll range by heat level 0 to 7: from a 71 % drop chance when calm to about 83 % at the top. Hearts are the
+    /// only healing, so a player who drives for the drops outlasts the crashes and one who does not steer never does.
+    /// </summary>
+    public static int[] AuthoredDropRanges() => [140, 145, 150, 160, 170, 190, 210, 230];
 
     private static HeatLevel Level(string name, int index, int threshold, int cars, int bonus) => new()
     {

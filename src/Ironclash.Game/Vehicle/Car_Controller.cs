@@ -23,6 +23,8 @@ public sealed class Car_Controller : Component
 
     /// <summary>Throttle lost per second while thrown back (rest after half a second from a full throw).</summary>
     private const float ThrowBackDecay = 2f;
+    /// <summary>Normals further apart than this (cosine) mean the car is pinned between what it hit and what it was thrown into.</summary>
+    private const float PinchDot = -0.3f;
     private const float ExplosionHeight = 2f;
     private const float FireHeight = 0f;
 
@@ -179,9 +181,26 @@ public sealed class Car_Controller : Component
 
     public void OnCarCrash(Vector3 normal)
     {
-        positionNormal = normal;
+        positionNormal = controlTime > 0f ? OutOfPinch(normal) : normal;
         speedLerp = 1f;
         controlTime = recoveryTime;
+    }
+
+    /// <summary>
+    /// A car still thrown back from one crash that crashes again against the way it was thrown is caught between
+    /// two things (a raider shoving it into a wall or a post). Thrown straight back along the new normal it lands
+    /// in the contact it has just left, and the two contacts then take turns at it several times a second. It
+    /// leaves the pinch sideways instead, along the obstacle, toward where its nose points.
+    /// </summary>
+    private Vector3 OutOfPinch(Vector3 normal)
+    {
+        if (Vector3.Dot(normal, positionNormal) >= PinchDot) return normal;
+        var side = Vector3.Cross(Vector3.UnitY, normal);
+        side.Y = 0f;
+        if (side.LengthSquared() < 1e-6f) return normal;
+        side = Vector3.Normalize(side);
+        var forward = carTransform?.Forward ?? Vector3.UnitZ;
+        return Vector3.Dot(side, forward) < 0f ? -side : side;
     }
 
     /// <summary>Puts the car back in the middle of the arena; a second crossing during the wait starts another reset.</summary>

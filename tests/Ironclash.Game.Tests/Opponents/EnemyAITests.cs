@@ -140,7 +140,7 @@ public sealed class EnemyAITests : IDisposable
         Near.Speed(10f * throttle, velocity.Length());
         Assert.True(Vector3.Dot(Vector3.Normalize(velocity), normal) > 0.99f, $"thrown along the normal, got {velocity}");
 
-        world.Seconds(1.4f);
+        world.Seconds(enemy.carRecoveryTime - 0.1f);
         Assert.Equal(EnemyAI.CarControlStatus.OutOfControl, enemy.carControlState);
         var decayed = enemy.lerpedAccelerationValue;
         world.Seconds(0.2f);

@@ -21,8 +21,16 @@ public sealed class EngineSoundInMatchTests : IDisposable
     /// </summary>
     private string HeardAfterAWhile()
     {
-        run.World.Seconds(1.5f);
-        return $"playing {Engine.IsPlaying}, looping {Engine.Loop}, clip {Engine.Clip != null}, audible pitch {Engine.Pitch > 0f}";
+        run.World.Seconds(1f);
+        // The pitch follows the throttle, which rests at 0 for a moment after each crash's throw-back (the car
+        // drives into the arena's walls meanwhile): audible means some pitch in the last half second.
+        var pitch = 0f;
+        for (var i = 0; i < 25; i++)
+        {
+            run.World.Frames(1);
+            pitch = MathF.Max(pitch, Engine.Pitch);
+        }
+        return $"playing {Engine.IsPlaying}, looping {Engine.Loop}, clip {Engine.Clip != null}, audible pitch {pitch > 0f}";
     }
 
     private const string Sounding = "playing True, looping True, clip True, audible pitch True";
