@@ -55,7 +55,10 @@ if (!string.IsNullOrEmpty(scriptPath))
 var audio = new RaylibAudioBackend();
 var engine = new GameEngine(store, input, audio);
 var host = new WindowHost(engine, input, audio, script);
+// The game's data is authored while the window opens; the first scene waits for it.
+var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();
+prepared.Wait();
 Ironclash.Game.Scenes.GameSetup.Register(engine);
 engine.Scenes.LoadNow(0);
 host.Run();

@@ -2,8 +2,8 @@ namespace Ironclash.Engine.UI;
 
 /// <summary>
 /// The characters the interface font draws. Every atlas holds the base set (ASCII, Latin-1 and the typographic marks
-/// the menus use); the letters of other alphabets the font has are rasterised only into atlases for text that uses
-/// them, so a size that only ever shows menu captions costs no more than before.
+/// the menus use); a letter of another alphabet the font has is rasterised only once some text shows it (a player's
+/// name), so the hundreds of letters nobody uses cost nothing.
 /// </summary>
 public static class FontCoverage
 {
@@ -22,25 +22,17 @@ public static class FontCoverage
     /// <summary>True when the font draws <paramref name="c"/> (a space, a letter, a digit, a mark or a symbol).</summary>
     public static bool Has(char c) => InBase(c) || In(ExtendedRanges, c);
 
-    /// <summary>True when <paramref name="text"/> holds a character only the extended atlases have.</summary>
-    public static bool NeedsExtended(ReadOnlySpan<char> text)
-    {
-        for (var i = 0; i < text.Length; i++)
-            if (text[i] >= 0x100 && !InBase(text[i])) return true;
-        return false;
-    }
+    /// <summary>True for the characters every atlas holds.</summary>
+    public static bool InBase(char c) => In(BaseRanges, c) || Array.IndexOf(BaseMarks, c) >= 0;
 
-    /// <summary>The codepoints an atlas loads.</summary>
-    public static int[] Codepoints(bool extended)
+    /// <summary>The codepoints every atlas loads.</summary>
+    public static int[] BaseCodepoints()
     {
-        var list = new List<int>(extended ? 900 : 220);
+        var list = new List<int>(220);
         Add(list, BaseRanges);
-        if (extended) Add(list, ExtendedRanges);
         list.AddRange(BaseMarks);
         return list.ToArray();
     }
-
-    private static bool InBase(char c) => In(BaseRanges, c) || Array.IndexOf(BaseMarks, c) >= 0;
 
     private static bool In((int First, int Last)[] ranges, char c)
     {

@@ -58,10 +58,11 @@ internal sealed class UiDrawCollector
         var rect = frame.ToScreen();
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true } g) Draw(g, frame, rect, state, node);
+        // Over the hovered control's face (its target graphic, which may sit on a child) but under what lies on the
+        // face, so captions stay crisp.
+        if (hovered != null && state.Interactable) DrawHover(hovered, obj, node.Control, rect, state.Alpha);
         if (node.Control != null)
         {
-            // Over the control's own face but under its caption, so the text stays crisp.
-            if (node.Control == hovered && state.Interactable) DrawHover(node.Control, rect, state.Alpha);
             if (node.Control == selected)
             {
                 ringRect = new UiRect(rect.X - FocusGap, rect.Y - FocusGap, rect.Width + 2f * FocusGap, rect.Height + 2f * FocusGap);
@@ -133,11 +134,12 @@ internal sealed class UiDrawCollector
         }
     }
 
-    private void DrawHover(Selectable control, UiRect rect, float alpha)
+    private void DrawHover(Selectable control, GameObject obj, Selectable? here, UiRect rect, float alpha)
     {
         var color = HoverColor.WithAlpha(HoverColor.A * alpha);
-        if (control.TargetGraphic is Image { Enabled: true } image && image.GameObject == control.GameObject) DrawImage(image, rect, color);
-        else list.FilledRect(rect, color);
+        var target = control.TargetGraphic;
+        if (target is Image { Enabled: true } image && image.GameObject == obj) DrawImage(image, rect, color);
+        else if (target == null && here == control) list.FilledRect(rect, color);
     }
 
     private void DrawPlate(TextPlate plate, TextLayout layout, UiRect rect, Vector2 pixelsPerUnit, float alpha)

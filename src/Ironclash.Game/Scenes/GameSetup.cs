@@ -1,4 +1,6 @@
 using Ironclash.Engine.Core;
+using Ironclash.Game.Data;
+using Ironclash.Game.Menus.LevelSelection;
 
 namespace Ironclash.Game.Scenes;
 
@@ -7,6 +9,17 @@ public static class GameSetup
 {
     public const int MenuSceneIndex = 0;
     public const int ArenaSceneIndex = 1;
+
+    /// <summary>
+    /// Authors the shared data (its engine sounds are synthesised) and paints the map pictures on a worker, so the
+    /// desktop can open its window meanwhile. Wait for it before loading the first scene: until then nothing else may
+    /// touch the shared assets. The work is pure data and touches no engine.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        _ = GameAssets.Shared;
+        MapPictures.Prepare();
+    });
 
     public static void Register(GameEngine engine)
     {

@@ -17,10 +17,14 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
 
     private readonly string? regularPath;
     private readonly string? boldPath;
-    // Regular, bold, then the same two with the extended alphabets (see FontCoverage).
+    // Regular, bold, then the same two with the letters beyond the base set that text has shown so far.
     private readonly Dictionary<int, Font>[] atlases = [new(), new(), new(), new()];
-    private readonly int[] baseCodepoints = Engine.UI.FontCoverage.Codepoints(extended: false);
-    private readonly int[] extendedCodepoints = Engine.UI.FontCoverage.Codepoints(extended: true);
+    private readonly int[] baseCodepoints = Engine.UI.FontCoverage.BaseCodepoints();
+    private readonly List<int> extraLetters = new();
+    private int[] extendedCodepoints;
+    // Atlases replaced by ones with more letters; a text drawn earlier in the frame may still use them, so they are
+    // only unloaded with the cache. One per new letter and size, and a name has few letters.
+    private readonly List<Font> retired = new();
     private byte[] utf8 = new byte[256];
     private bool fallbackLogged;
 
@@ -28,6 +32,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     {
         this.regularPath = regularPath ?? FindFont("DejaVuSans.ttf", "DejaVu Sans");
         this.boldPath = boldPath ?? FindFont("DejaVuSans-Bold.ttf", "DejaVu Sans:bold");
+        extendedCodepoints = baseCodepoints;
     }
 
     /// <summary>The font for a pixel size; raylib's default font when the file could not be loaded.</summary>
@@ -63,7 +68,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        var font = Get(size, isBold, Engine.UI.FontCoverage.NeedsExtended(text), out var isDefault);
+        var font = Get(size, isBold, UsesExtraLetters(text), out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -74,7 +79,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool isBold, Raylib_cs.Color color)
     {
         if (text.IsEmpty) return;
-        var font = Get(size, isBold, Engine.UI.FontCoverage.NeedsExtended(text), out var isDefault);
+        var font = Get(size, isBold, UsesExtraLetters(text), out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -90,9 +95,43 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             foreach (var f in table.Values) if (f.Texture.Id != fallback) UnloadFont(f);
             table.Clear();
         }
+        foreach (var f in retired) if (f.Texture.Id != fallback) UnloadFont(f);
+        retired.Clear();
     }
 
     private static float Spacing(float size, bool isDefault) => isDefault ? MathF.Max(1f, size / 10f) : 0f;
+
+    /// <summary>
+    /// True when <paramref name="text"/> holds a letter the base atlases lack but the font has. A letter met for the
+    /// first time joins the extended atlases, which are then made afresh on their next use.
+    /// </summary>
+    private bool UsesExtraLetters(ReadOnlySpan<char> text)
+    {
+        var uses = false;
+        var grew = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c < 0x100 || Engine.UI.FontCoverage.InBase(c) || !Engine.UI.FontCoverage.Has(c)) continue;
+            uses = true;
+            if (extraLetters.Contains(c)) continue;
+            extraLetters.Add(c);
+            grew = true;
+        }
+        if (grew)
+        {
+            var all = new int[baseCodepoints.Length + extraLetters.Count];
+            baseCodepoints.CopyTo(all, 0);
+            extraLetters.CopyTo(all, baseCodepoints.Length);
+            extendedCodepoints = all;
+            for (var t = 2; t < atlases.Length; t++)
+            {
+                retired.AddRange(atlases[t].Values);
+                atlases[t].Clear();
+            }
+        }
+        return uses;
+    }
 
     /// <summary>Writes the text into the shared buffer as zero-terminated UTF-8.</summary>
     private byte[] Encode(ReadOnlySpan<char> text)

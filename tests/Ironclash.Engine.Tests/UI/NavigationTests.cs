@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.Tests.TestSupport;
 using Ironclash.Engine.UI;
 
 namespace Ironclash.Engine.Tests.UI;
@@ -222,6 +223,55 @@ public class NavigationTests
         foreach (var cmd in list.Commands)
             if (cmd.Rect == c && cmd.Color == UiDrawCollector.HoverColor) hovers++;
         Assert.Equal(1, hovers);
+    }
+
+    [Fact]
+    public void Moving_the_focus_and_drawing_its_ring_allocate_nothing()
+    {
+        var grid = new Grid();
+        using var ui = new UiFixture(grid.Build);
+        Key[] keys = [Key.Right, Key.Left, Key.Left, Key.Tab, Key.Down, Key.Up];
+
+        void Frames()
+        {
+            for (var i = 0; i < keys.Length * 4; i++)
+            {
+                if (i % 2 == 0) ui.Device.Hold(keys[i / 2 % keys.Length]);
+                else ui.Device.ReleaseAll();
+                ui.Step();
+                ui.Ui.BuildDrawList();
+            }
+        }
+
+        Frames();
+        var allocated = Allocations.Least(Frames);
+        Assert.True(allocated == 0, $"keyboard focus frames allocated {allocated} bytes");
+        Assert.Equal(UiDrawKind.FocusRing, ui.Ui.DrawList[ui.Ui.DrawList.Count - 1].Kind);
+    }
+
+    [Fact]
+    public void A_card_whose_face_is_a_child_lights_that_face_under_the_pointer()
+    {
+        Toggle card = null!;
+        Image face = null!;
+        using var ui = new UiFixture(f =>
+        {
+            var root = f.Node("Card", new Vector2(200, 200));
+            face = f.Node("Face", new Vector2(180, 180), parent: root.Transform).AddComponent<Image>();
+            f.Node("Caption", new Vector2(180, 40), parent: face.Transform).AddComponent<Label>().Text = "Desert";
+            card = root.AddComponent<Toggle>();
+            card.TargetGraphic = face;
+        });
+        ui.Host.MoveTo(UiTestExtensions.CenterOf(card));
+        var list = ui.Ui.BuildDrawList();
+        var faceRect = RectTransform.FrameOf(face.GameObject).ToScreen();
+        var at = -1;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Color == UiDrawCollector.HoverColor) at = i;
+        Assert.True(at > 0, "no hover highlight was drawn");
+        Assert.Equal(faceRect, list[at].Rect);
+        // Right after the face, before the caption on it.
+        Assert.Equal(UiDrawKind.Text, list[at + 1].Kind);
     }
 
     private sealed class KeyWatcher : Component

@@ -153,4 +153,24 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Equal(1, Stored(ConstantKeys.FIRST_TIME_LOGIN));
         Assert.Same(rig.PlayerData.userIcon[(int)UserIcons.Green], rig.Parts.UserProfile.userIcon!.Sprite);
     }
+
+    [Fact]
+    public void The_name_and_icon_screens_allocate_nothing_while_they_wait()
+    {
+        rig.Arrive();
+        rig.Type("Mira");
+        rig.World.Seconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Frames(120);
+        var onName = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        rig.Tap(Key.Enter);
+        rig.World.Seconds(1.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.Frames(120);
+        var onIcons = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        Assert.Equal((0L, 0L), (onName, onIcons));
+    }
 }

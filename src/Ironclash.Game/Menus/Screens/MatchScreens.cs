@@ -97,6 +97,8 @@ public static class MatchScreens
         ArgumentNullException.ThrowIfNull(retry);
         ArgumentNullException.ThrowIfNull(home);
         var result = new GameOverScreen { Screen = Screen("GameOverCanvas", CanvasName.GameOverCanvas, sortOrder) };
+        // The screen's own shortcuts move its gold frame and press with Enter; a second focus would fight them.
+        result.Screen.GetComponent<Canvas>()!.KeyboardNavigation = false;
         var root = result.Screen.Transform;
         var animation = result.Screen.GameObject.AddComponent<GameOver_LT>();
         result.Animation = animation;
