@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Tests.Support;
 
@@ -241,6 +242,34 @@ public sealed class ShowroomTests : IDisposable
         Assert.False(buy.ActiveSelf);
         parts.ModelAnimation.ShowBuyBTN(true);
         Assert.True(buy.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_menu_frame_with_the_platform_turning_the_camera_gliding_and_the_frame_rate_climbing_allocates_nothing()
+    {
+        SettingsParts settings = null!;
+        world.Load(scene =>
+        {
+            parts = ShowroomSetup.Install(scene, new ShowroomSetup.Options { Assets = GameAssets.Shared });
+            settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = GameAssets.Shared });
+        });
+        parts.ModelAnimation.OnOpenGarage();
+        // Once through every figure the frame-rate display will show, so the measured frames only reuse them.
+        world.Frames(1200);
+        parts.ModelAnimation.OnOpenMainMenu();
+        world.Frames(5);
+
+        var least = long.MaxValue;
+        for (var run = 0; run < 3 && least > 0; run++)
+        {
+            // Climbing again from one frame a second: the label changes on most of the measured frames.
+            settings.Fps.deltaTime = 1f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Frames(120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.EndsWith(" FPS", settings.Fps.display_Text!.Text);
     }
 
     [Fact]

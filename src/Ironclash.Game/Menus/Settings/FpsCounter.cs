@@ -22,7 +22,8 @@ public sealed class FpsCounter : Component
     public float currentFPS = 1f;
     public float count;
 
-    // Formatting a float allocates; the label only changes when the whole number does.
+    // Formatting allocates: the label only changes when the whole number does, and each figure is made once.
+    private static readonly string?[] Shown = new string?[1000];
     private int shownFps = int.MinValue;
 
     protected override void OnStart() => StartRoutine(StartCount());
@@ -51,7 +52,8 @@ public sealed class FpsCounter : Component
         var whole = (int)MathF.Round(currentFPS, MidpointRounding.AwayFromZero);
         if (whole == shownFps) return;
         shownFps = whole;
-        display_Text.Text = Format(currentFPS);
+        if ((uint)whole >= (uint)Shown.Length) display_Text.Text = Format(currentFPS);
+        else display_Text.Text = Shown[whole] ??= Format(currentFPS);
     }
 
     /// <summary>The rate as shown: rounded to a whole number, at least two digits, then " FPS".</summary>
