@@ -229,7 +229,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             // the south wall, with the camera's place well behind the wall.
             string[] lines =
             [
-                "wait 1.0", "press 2", "press Enter", "wait 0.3",
+                .. FirstLaunch, .. MenuToMatch(1), "wait 0.3",
                 "place Crypt 0 -5 0", "wait 0.5", $"screenshot {behindProp}",
                 "place Crypt -20 20 0", "place-car 0 -77.6 0", "wait 1.5", $"screenshot {atWall}", "log-car", "quit",
             ];
