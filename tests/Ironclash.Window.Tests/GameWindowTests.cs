@@ -208,6 +208,55 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_car_stays_in_view_behind_a_crypt_and_backed_against_a_wall()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-window-");
+        try
+        {
+            var behindProp = Path.Combine(work.FullName, "behind-prop.png");
+            var atWall = Path.Combine(work.FullName, "at-wall.png");
+            // The autumn map has crypts, taller than the camera's line to the car. All of it happens in the countdown,
+            // while the yellow starting car is parked: a crypt half way to the camera, then the car's tail 0.6 from
+            // the south wall, with the camera's place well behind the wall.
+            string[] lines =
+            [
+                "wait 1.0", "press 2", "press Enter", "wait 0.3",
+                "place Crypt 0 -5 0", "wait 0.5", $"screenshot {behindProp}",
+                "place Crypt -20 20 0", "place-car 0 -77.6 0", "wait 1.5", $"screenshot {atWall}", "log-car", "quit",
+            ];
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, string.Join('\n', lines));
+
+            var run = RunGame(display.Name, work.FullName, script);
+            output.WriteLine(run.Output);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not finish cleanly (exit {run.ExitCode})");
+            Assert.DoesNotContain("TEST place: nothing", run.Output);
+            Assert.True(CarPositions(run.Output).Single().Z < -70f, "the car was put by the south wall");
+
+            foreach (var shot in new[] { behindProp, atWall })
+            {
+                Assert.True(File.Exists(shot), $"no screenshot {Path.GetFileName(shot)}");
+                // The car's yellow, seen solid or through the faded crypt, in the middle of the lower half.
+                var yellow = PngPixels.Read(shot).ShareOfHue(0.4, 0.55, 0.6, 0.95, 38, 66);
+                output.WriteLine($"{Path.GetFileName(shot)}: {yellow:P1} of the box is the car's yellow");
+                Assert.True(yellow > 0.02, $"{Path.GetFileName(shot)}: the car is not in view ({yellow:P1} yellow below the middle)");
+            }
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static string? WaitForWindow(string xdotool, string display)
     {
         var until = DateTime.UtcNow.AddSeconds(30);

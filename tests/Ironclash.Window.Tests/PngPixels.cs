@@ -105,6 +105,29 @@ internal sealed class PngPixels
     }
 
     /// <summary>
+    /// The share of the pixels in a box (fractions of the picture from the top-left) whose colour has a hue between
+    /// <paramref name="minHue"/> and <paramref name="maxHue"/> degrees and is strongly coloured and bright.
+    /// </summary>
+    public double ShareOfHue(double left, double top, double right, double bottom, double minHue, double maxHue)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        var hits = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            var o = (y * Width + x) * 4;
+            int r = Rgba[o], g = Rgba[o + 1], b = Rgba[o + 2];
+            int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+            if (max < 128 || max - min < 0.45 * max) continue;
+            double hue = max == r ? 60.0 * (g - b) / (max - min) : max == g ? 120 + 60.0 * (b - r) / (max - min) : 240 + 60.0 * (r - g) / (max - min);
+            if (hue < 0) hue += 360;
+            if (hue >= minHue && hue <= maxHue) hits++;
+        }
+        var all = Math.Max(1, (x1 - x0) * (y1 - y0));
+        return (double)hits / all;
+    }
+
+    /// <summary>
     /// Shares of the pixels in the rectangle (right and bottom edges exclusive) that are dark (grey level under 90,
     /// a backing plate) and light (over 200, white text): a legible label on a plate has plenty of the first and
     /// some of the second, whether the ground around it is snow or night.

@@ -20,6 +20,8 @@ public sealed class TestScriptTests
             frame-cap 0
             cameras-off
             measure window.default 5
+            place-car 0 -77.6 -90
+            place Crypt -5 2.5 180
             quit
             """);
         Assert.Equal(
@@ -35,6 +37,8 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.FrameCap, Seconds: 0f),
                 new TestCommand(TestCommandKind.CamerasOff),
                 new TestCommand(TestCommandKind.Measure, "window.default", 5f),
+                new TestCommand(TestCommandKind.PlaceCar, X: 0f, Y: -77.6f, Heading: -90f),
+                new TestCommand(TestCommandKind.Place, "Crypt", X: -5f, Y: 2.5f, Heading: 180f),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -56,6 +60,9 @@ public sealed class TestScriptTests
     [InlineData("frame-cap -1")]
     [InlineData("resize 100 100")]
     [InlineData("resize 1024")]
+    [InlineData("place-car 0 -5")]
+    [InlineData("place-car 0 far 0")]
+    [InlineData("place Crypt 0 0")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<Arbiter> beginCollide;
     private readonly DynamicTree.RayCastFilterPre solidRayFilter = static p => p is ColliderShape { IsTrigger: false };
     private readonly DynamicTree.RayCastFilterPre anyRayFilter = static p => p is ColliderShape;
+    private readonly DynamicTree.RayCastFilterPre callerRayFilter;
+    private IRaycastFilter? callerFilter;
     private bool structureDirty;
 
     internal PhysicsWorld(GameEngine engine)
@@ -37,6 +39,7 @@ public sealed partial class PhysicsWorld
         };
         GC.AddMemoryPressure(NativeBytesPerWorld);
         beginCollide = OnBeginCollide;
+        callerRayFilter = p => p is ColliderShape { IsTrigger: false } s && callerFilter!.Accepts(s.Collider);
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
     }
@@ -291,7 +294,27 @@ public sealed partial class PhysicsWorld
     /// The nearest collider along the ray within <paramref name="maxDistance"/>. Triggers are skipped
     /// unless <paramref name="includeTriggers"/>; a ray starting inside a box hits it at distance 0.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false) =>
+        Cast(origin, direction, maxDistance, out hit, includeTriggers ? anyRayFilter : solidRayFilter);
+
+    /// <summary>
+    /// The nearest solid collider along the ray that <paramref name="filter"/> accepts; triggers and refused colliders
+    /// are passed through, so what lies behind them can still be hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, IRaycastFilter filter)
+    {
+        callerFilter = filter;
+        try
+        {
+            return Cast(origin, direction, maxDistance, out hit, callerRayFilter);
+        }
+        finally
+        {
+            callerFilter = null;
+        }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, DynamicTree.RayCastFilterPre pre)
     {
         hit = default;
         var length = direction.Length();
@@ -299,8 +322,7 @@ public sealed partial class PhysicsWorld
         Resolve();
         PlaceStaticColliders();
         var dir = direction / length;
-        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance,
-            includeTriggers ? anyRayFilter : solidRayFilter, null, out var proxy, out var normal, out var lambda);
+        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, pre, null, out var proxy, out var normal, out var lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Collider, origin + dir * lambda, lambda, normal.ToNumerics());
         return true;

@@ -29,6 +29,33 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         !IsEmpty && !o.IsEmpty &&
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
+    /// <summary>The box grown by <paramref name="margin"/> on every side; an empty box stays empty.</summary>
+    public Bounds Expanded(float margin) => IsEmpty ? this : new(Min - new Vector3(margin), Max + new Vector3(margin));
+
+    /// <summary>True when the straight segment from <paramref name="from"/> to <paramref name="to"/> touches the box (slab test).</summary>
+    public bool IntersectsSegment(Vector3 from, Vector3 to)
+    {
+        if (IsEmpty) return false;
+        var d = to - from;
+        var enter = 0f;
+        var leave = 1f;
+        return Slab(from.X, d.X, Min.X, Max.X, ref enter, ref leave)
+            && Slab(from.Y, d.Y, Min.Y, Max.Y, ref enter, ref leave)
+            && Slab(from.Z, d.Z, Min.Z, Max.Z, ref enter, ref leave);
+    }
+
+    // Narrows [enter, leave] to the part of the segment between the two planes of one axis.
+    private static bool Slab(float start, float delta, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < 1e-12f) return start >= min && start <= max;
+        var t0 = (min - start) / delta;
+        var t1 = (max - start) / delta;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > enter) enter = t0;
+        if (t1 < leave) leave = t1;
+        return enter <= leave;
+    }
+
     /// <summary>The axis-aligned box around this box carried by <paramref name="m"/> (row vectors, as System.Numerics).</summary>
     public Bounds Transform(in Matrix4x4 m)
     {

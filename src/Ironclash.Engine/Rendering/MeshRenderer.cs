@@ -6,6 +6,7 @@ namespace Ironclash.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private RenderRegistry? registry;
+    private float opacity = 1f;
 
     public Mesh? Mesh { get; set; }
 
@@ -13,6 +14,19 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Skip lighting and fog: the colour is drawn as is (glowing things, the minimap markers).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// 1 draws solid; below 1 the backend draws the mesh see-through, blended over the solid pass without writing depth
+    /// (scenery faded while it stands between the camera and the player's car). Clamped to 0..1.
+    /// </summary>
+    public float Opacity
+    {
+        get => opacity;
+        set => opacity = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Drawn in the see-through pass rather than the solid one.</summary>
+    public bool IsSeeThrough => opacity < 1f;
 
     /// <summary>Hide without switching the object off (its other components keep running).</summary>
     public bool Visible { get; set; } = true;

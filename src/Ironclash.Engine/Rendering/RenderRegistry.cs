@@ -19,12 +19,14 @@ public sealed class RenderRegistry
     private readonly List<Light> lights = new();
     private readonly List<LineRenderer> lineRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
+    private readonly List<FadeGroup> fadeGroups = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
     public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
+    public IReadOnlyList<FadeGroup> FadeGroups => fadeGroups;
 
     public static RenderRegistry Of(GameEngine engine) => PerEngine.GetValue(engine, static _ => new RenderRegistry());
 
@@ -44,4 +46,6 @@ public sealed class RenderRegistry
     internal void Remove(LineRenderer l) => lineRenderers.Remove(l);
     internal void Add(ParticleEffect p) => particleEffects.Add(p);
     internal void Remove(ParticleEffect p) => particleEffects.Remove(p);
+    internal void Add(FadeGroup g) => fadeGroups.Add(g);
+    internal void Remove(FadeGroup g) => fadeGroups.Remove(g);
 }

@@ -137,7 +137,7 @@ public static class EnemyCars
         ai.carRecoveryTime = 2.5f;
         ai.carHealth = 1f;
         ai.carMaxHealth = EnemyAI.SpawnHealth;
-        ai.healthBar = EnemyHealthBar.Build(root.Transform, p.Height + 1.1f);
+        ai.healthBar = EnemyHealthBar.Build(root.Transform, p.Height + 1.1f, shared.MainCamera);
         ai.healthBar.MinValue = 0f;
         ai.healthBar.MaxValue = EnemyAI.SpawnHealth;
         ai.impactParticles = ImpactEffects(center, p);

@@ -82,6 +82,8 @@ public static class OpponentsSetup
             // Each car first appears at the point of its own number (or near it), so it starts facing the middle.
             var facing = -points[i % points.Length].Position;
             enemy.Transform.Rotation = MathUtil.Yaw(MathUtil.HeadingOf(facing));
+            // Seen through while it drives between the chase camera and the player's car.
+            enemy.GameObject.AddComponent<FadeGroup>();
             enemies.Add(enemy);
         }
 

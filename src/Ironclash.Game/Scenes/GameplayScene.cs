@@ -35,9 +35,9 @@ public sealed partial class GameplayScene : SceneDefinition
         var input = new GameObject("InputManager").AddComponent<InputManager>();
         input.carData = assets.CarData;
 
-        var camera = BuildCameraRig(assets.NosData, out var follow);
+        var camera = BuildCameraRig(assets.NosData, out var follow, out var cameraMount);
         var effects = BuildEffects();
-        var boost = BuildBoost(assets, camera, effects);
+        var boost = BuildBoost(assets, camera, cameraMount, effects);
 
         var shared = new CarFactory.Shared
         {
@@ -138,12 +138,13 @@ public sealed partial class GameplayScene : SceneDefinition
         health.healingAura = effects.HealingAura;
     }
 
-    private static NosSystem BuildBoost(GameAssets assets, Camera camera, Effects effects)
+    private static NosSystem BuildBoost(GameAssets assets, Camera camera, Transform cameraMount, Effects effects)
     {
         var boostObject = new GameObject("NosSystem");
         var boost = boostObject.AddComponent<NosSystem>();
         boost.nosData = assets.NosData;
         boost.mainCamera = camera;
+        boost.cameraTransform = cameraMount;
         boost.nosLeft = effects.BoostLeft;
         boost.nosRight = effects.BoostRight;
         boost.nosCollectionParticles = effects.NosPickup;
@@ -153,10 +154,14 @@ public sealed partial class GameplayScene : SceneDefinition
         return boost;
     }
 
-    private static Camera BuildCameraRig(NosData nos, out CameraFollow follow)
+    private static Camera BuildCameraRig(NosData nos, out CameraFollow follow, out Transform mount)
     {
         var rig = new GameObject("CameraRig");
         follow = rig.AddComponent<CameraFollow>();
+        // The boost moves the mount; the camera sits on it unless a wall is in the way.
+        mount = new GameObject("CameraMount").Transform;
+        mount.SetParent(rig.Transform, keepWorldPlacement: false);
+        mount.LocalPosition = nos.normalYValue;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(rig.Transform, keepWorldPlacement: false);
         cameraObject.Transform.LocalPosition = nos.normalYValue;
@@ -164,12 +169,17 @@ public sealed partial class GameplayScene : SceneDefinition
         camera.FieldOfView = nos.normalFOV;
         camera.FarClip = 400f;
         ArenaBuilder.FitMainCamera(camera);
+        var fader = cameraObject.AddComponent<OccluderFader>();
+        // The middle of a car's body.
+        fader.TargetOffset = new Vector3(0f, 0.8f, 0f);
         var lookAt = new GameObject("LookAt");
         lookAt.Transform.SetParent(rig.Transform, keepWorldPlacement: false);
         lookAt.Transform.LocalPosition = new Vector3(0f, 1.5f, 6f);
 
         follow.cameraHolderTransform = rig.Transform;
         follow.cameraTransform = cameraObject.Transform;
+        follow.cameraMount = mount;
+        follow.occluderFader = fader;
         follow.lookAtTransform = lookAt.Transform;
         // Faster than the boosted sports car, so the rig never falls behind for good.
         follow.cameraLerp = 70f;

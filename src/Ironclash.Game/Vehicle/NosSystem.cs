@@ -50,7 +50,8 @@ public sealed class NosSystem : Component
     protected override void OnStart()
     {
         if (nosData != null) nosData.nosValue = 1f;
-        if (mainCamera != null) cameraTransform = mainCamera.Transform;
+        // A scene may hand the boost the camera's mount instead, so the chase camera can still keep out of walls.
+        if (mainCamera != null) cameraTransform ??= mainCamera.Transform;
         EnsureFlames();
     }
 

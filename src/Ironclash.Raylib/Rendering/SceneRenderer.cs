@@ -24,6 +24,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<RenderTextureHandle> renderTextures = new();
     private readonly HashSet<EngineMesh> usedMeshes = new();
     private readonly Plane[] planes = new Plane[6];
+    private readonly List<MeshRenderer> seeThrough = new();
     private LitShader? lit;
     private Material material;
     private bool loaded;
@@ -313,18 +314,49 @@ public sealed partial class SceneRenderer : IDisposable
                 MeshesCulled++;
                 continue;
             }
-            if (!meshes.TryGet(mesh, out var gpu)) continue;
-            var unlit = r.Unlit ? 1f : 0f;
-            if (lit != null && unlit != currentUnlit)
+            if (r.IsSeeThrough)
             {
-                lit.SetUnlit(r.Unlit);
-                currentUnlit = unlit;
+                seeThrough.Add(r);
+                continue;
             }
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(r.Tint);
-            DrawMesh(gpu, material, Matrix4x4.Transpose(world));
-            TrianglesDrawn += mesh.TriangleCount;
-            MeshesDrawn++;
+            DrawRenderer(r, mesh, world, r.Tint);
         }
+        DrawSeeThrough();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>
+    /// Faded meshes go over the solid pass, blended, without writing depth, so what they hid shows through and they
+    /// do not hide each other. Unsorted: at this opacity the order is hard to see and sorting is not free.
+    /// </summary>
+    private void DrawSeeThrough()
+    {
+        if (seeThrough.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < seeThrough.Count; i++)
+        {
+            var r = seeThrough[i];
+            var tint = r.Tint;
+            DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix, tint.WithAlpha(tint.A * r.Opacity));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        seeThrough.Clear();
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, Engine.Rendering.Color tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var unlit = r.Unlit ? 1f : 0f;
+        if (lit != null && unlit != currentUnlit)
+        {
+            lit.SetUnlit(r.Unlit);
+            currentUnlit = unlit;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(tint);
+        DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        TrianglesDrawn += mesh.TriangleCount;
+        MeshesDrawn++;
     }
 }

@@ -16,11 +16,16 @@ public enum TestCommandKind
     CamerasOff,
     Measure,
     Resize,
+    PlaceCar,
+    Place,
     Quit,
 }
 
-/// <summary>One line of a test script. <see cref="Text"/> is a key name or a file path; X/Y are window fractions; Seconds a duration.</summary>
-public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f);
+/// <summary>
+/// One line of a test script. <see cref="Text"/> is a key name, an object name or a file path; X/Y are window fractions
+/// (or world X/Z for the placing commands, with <see cref="Heading"/> in degrees); Seconds a duration.
+/// </summary>
+public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f, float Heading = 0f);
 
 /// <summary>
 /// The small language of scripted window runs. One command a line; blank lines and lines starting with
@@ -38,6 +43,8 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// cameras-off            # switches off every camera of the active scene: the interface alone, over the sky
 /// measure gameplay 5     # prints "gameplay.fps: N fps" and "gameplay.triangles: N triangles" for the next 5 s
 /// resize 1024 768        # sets the window's size in pixels
+/// place-car 0 -77.6 0    # puts the object tagged Player at world (x, 0, z) facing a heading in degrees, stopped
+/// place Crypt 0 -5 90    # the same for the first active object of that name (scenery, say)
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -66,6 +73,12 @@ public static class TestScript
             if (i >= parts.Length) Fail($"'{parts[0]}' needs more arguments");
             if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0)
                 Fail($"'{parts[i]}' is not a non-negative number");
+            return v;
+        }
+        float Signed(int i)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                Fail($"'{parts[i]}' is not a number");
             return v;
         }
         void Arity(int n)
@@ -120,6 +133,12 @@ public static class TestScript
                 var h = Number(2);
                 if (w < 320 || h < 180 || w > 8192 || h > 8192) Fail("resize takes a width and height from 320x180 to 8192x8192");
                 return new TestCommand(TestCommandKind.Resize, X: w, Y: h);
+            case "place-car":
+                Arity(4);
+                return new TestCommand(TestCommandKind.PlaceCar, X: Signed(1), Y: Signed(2), Heading: Signed(3));
+            case "place":
+                Arity(5);
+                return new TestCommand(TestCommandKind.Place, parts[1], X: Signed(2), Y: Signed(3), Heading: Signed(4));
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

@@ -132,6 +132,12 @@ public sealed class TestScriptRunner
                 case TestCommandKind.Resize:
                     Raylib_cs.Raylib.SetWindowSize((int)cmd.X, (int)cmd.Y);
                     break;
+                case TestCommandKind.PlaceCar:
+                    Place(FindPlayer(engine.Scenes.Active), cmd);
+                    break;
+                case TestCommandKind.Place:
+                    Place(FindActive(engine.Scenes.Active, cmd.Text), cmd);
+                    break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
                     break;
@@ -202,6 +208,42 @@ public sealed class TestScriptRunner
         var p = car.Transform.Position;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"TEST car position: {p.X:0.###} {p.Y:0.###} {p.Z:0.###}"));
         output.Flush();
+    }
+
+    private void Place(GameObject? obj, TestCommand cmd)
+    {
+        if (obj == null)
+        {
+            output.WriteLine($"TEST place: nothing to place for '{cmd.Text}'");
+            return;
+        }
+        var t = obj.Transform;
+        t.Rotation = MathUtil.Yaw(cmd.Heading);
+        var at = new Vector3(cmd.X, t.Position.Y, cmd.Y);
+        if (obj.GetComponent<Engine.Physics.Rigidbody>() is { } body) body.Teleport(at);
+        else t.Position = at;
+    }
+
+    private static GameObject? FindActive(Scene scene, string name)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            var found = FindNamed(root.Transform, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindNamed(Transform t, string name)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return null;
+        if (t.GameObject.Name == name) return t.GameObject;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindNamed(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private static GameObject? FindPlayer(Scene scene)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Physics;
+using Ironclash.Engine.Tests.TestSupport;
 
 namespace Ironclash.Engine.Tests.Physics;
 
@@ -50,5 +51,44 @@ public class RaycastTests
 
         wall.SetActive(false);
         Assert.False(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out _));
+    }
+
+    private sealed class OnlyTagged(string tag) : IRaycastFilter
+    {
+        public bool Accepts(Collider collider) => collider.GameObject.Tag == tag;
+    }
+
+    [Theory]
+    [InlineData("Environment", "Wall", 9.5f)] // the car in front is looked through; the trigger never counts
+    [InlineData("Vehicle", "Blocker", 6.5f)]
+    [InlineData("Nothing", null, 0f)]
+    public void A_filtered_ray_looks_through_refused_colliders_to_the_ones_behind(string accepted, string? expected, float distance)
+    {
+        var s = Arena(out _);
+        s.Car(new Vector3(0f, 0.5f, 7.5f), Vector3.Zero, yawDegrees: 90f, name: "Blocker"); // 2 deep along the ray
+        s.Step();
+
+        var found = s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var hit, new OnlyTagged(accepted));
+
+        Assert.Equal(expected != null, found);
+        if (found) Assert.Equal((expected, distance), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 2)));
+        Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var plain), "the unfiltered ray still works after");
+        Assert.Equal("Blocker", plain.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_filtered_ray_allocates_nothing()
+    {
+        var s = Arena(out _);
+        s.Step();
+        var filter = new OnlyTagged("Environment");
+        s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out _, filter);
+
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 200; i++) s.World.Raycast(new Vector3(i % 3, 0.5f, 0f), Vector3.UnitZ, 100f, out _, filter);
+        });
+
+        Assert.True(allocated == 0, $"200 filtered rays allocated {allocated} bytes");
     }
 }

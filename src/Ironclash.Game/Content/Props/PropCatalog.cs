@@ -54,6 +54,8 @@ public static class PropCatalog
     private static GameObject Build(string name, PropShape shape, Mesh marker)
     {
         var root = new GameObject(name) { Tag = EnvironmentTag };
+        // Props fade while they hide the player's car; the chase camera keeps out of walls only.
+        root.AddComponent<FadeGroup>();
         var model = new GameObject(ModelName) { Tag = EnvironmentTag };
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         model.AddComponent<MeshRenderer>().Mesh = shape.Model;
