@@ -110,6 +110,7 @@ public sealed class MainMenuFlowTests : IDisposable
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
         // No advertisement can be shown on the desktop: the watch button is greyed out, the focus lands on close.
         Assert.False(rig.Ui.mainMenuWatchAdsBtn!.IsInteractable());
+        Assert.True(rig.Control<Label>("WatchAdsNote").Enabled, "the panel should say why the button is greyed out");
         Assert.Equal("WatchAdsPanelClose", ui.Selected?.GameObject.Name);
         rig.World.Host.Tap(Key.Down);
         rig.World.Host.Tap(Key.Left);

@@ -78,6 +78,10 @@ public static class MainMenuSetup
 
         var watchPanel = Popup("WatchAdsPanel", "FREE COINS", "Watch a short video to earn 500 coins.", "WATCH", options.SortOrder + 40, out var watch, out _);
         watch.OnClick.AddListener(ui.watchAdsBtn);
+        var note = watchPanel.AddComponent<WatchAdsNote>();
+        note.watchButton = watch;
+        note.note = ScreenParts.Label("WatchAdsNote", watch.Transform.Parent!, new Vector2(560f, 30f), new Vector2(0f, -20f), WatchAdsNote.NoVideoText, 22f,
+            new Color(1f, 0.6f, 0.45f));
         var ratePanel = Popup("RateUsPanel", "ENJOYING IRONCLASH?", "Tell other drivers what you think in the store.", "RATE NOW", options.SortOrder + 41,
             out var rateNow, out _);
         rateNow.OnClick.AddListener(ui._RateUsBtn);
