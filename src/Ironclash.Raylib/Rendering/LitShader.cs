@@ -11,6 +11,9 @@ namespace Ironclash.Raylib.Rendering;
 /// </summary>
 internal sealed class LitShader
 {
+    // Lighting per vertex: the meshes are flat-shaded (one normal per face), so this gives the same picture as per
+    // pixel for a fraction of the work; software GL pays for every instruction of the fragment shader. Fog stays per
+    // pixel, since a large ground triangle would fog wrongly between its corners, and is skipped when off.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,14 +22,24 @@ internal sealed class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
         out vec3 worldPos;
-        out vec3 worldNormal;
         out vec4 color;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            color = vertexColor;
+            vec4 base = vertexColor * colDiffuse;
+            vec3 lit = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0));
+            }
+            color = vec4(lit, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,29 +47,21 @@ internal sealed class LitShader
     private const string FragmentSource = """
         #version 330
         in vec3 worldPos;
-        in vec3 worldNormal;
         in vec4 color;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 eyePos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = color * colDiffuse;
-            vec3 lit = base.rgb;
-            if (unlit < 0.5)
+            if (fogDensity <= 0.0)
             {
-                float facing = max(dot(normalize(worldNormal), -lightDir), 0.0);
-                lit = base.rgb * (ambient + lightColor * facing);
+                finalColor = color;
+                return;
             }
             float k = fogDensity * length(worldPos - eyePos);
             float seen = clamp(exp(-k * k), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, seen), base.a);
+            finalColor = vec4(mix(fogColor, color.rgb, seen), color.a);
         }
         """;
 

@@ -69,7 +69,11 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(level, world.Engine.Quality.Level);
         Assert.Equal(expected, GameAssets.Shared.SettingsData.gameGraphicSettings);
         Assert.Equal(level, world.Store.GetInt(ConstantKeys.GRAPHIC_SETTINGS, -1));
-        for (var i = 0; i < parts.QualityToggles.Length; i++) Assert.Equal(i == level, parts.QualityToggles[i].IsOn);
+        for (var i = 0; i < parts.QualityToggles.Length; i++)
+        {
+            Assert.Equal(i == level, parts.QualityToggles[i].IsOn);
+            Assert.Equal(i == level, parts.QualityToggles[i].FirstFocus);
+        }
     }
 
     [Theory]
@@ -280,5 +284,7 @@ public sealed class SettingsTests : IDisposable
         parts.SettingsCanvas.ShowCanvas();
         Assert.Equal(1f, group.Alpha);
         Assert.Same(parts.QualityToggles[1], parts.FirstFocus);
+        Assert.True(parts.QualityToggles[1].FirstFocus, "the screen opens with the keyboard on the level in force");
+        Assert.False(parts.QualityToggles[0].FirstFocus);
     }
 }

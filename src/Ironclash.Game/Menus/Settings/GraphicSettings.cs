@@ -33,6 +33,7 @@ public sealed class GraphicSettings : Component
         else SetGraphicSettings(index);
         // Quietly: the level is applied already, and a fallback must not write itself over the stored value.
         if (index < graphicsSettingsTGL.Length) graphicsSettingsTGL[index].SetIsOnWithoutNotify(true);
+        FocusFirst(index);
     }
 
     /// <summary>Bound to every quality toggle; a toggle turning off (its neighbour turning on) does nothing.</summary>
@@ -48,6 +49,13 @@ public sealed class GraphicSettings : Component
         if (index < 0 || index >= Engine.Quality.LevelCount) return;
         Apply(index);
         Engine.Settings.SetInt(ConstantKeys.GRAPHIC_SETTINGS, index);
+        FocusFirst(index);
+    }
+
+    /// <summary>The screen opens with the keyboard on the level in force.</summary>
+    private void FocusFirst(int index)
+    {
+        for (var i = 0; i < graphicsSettingsTGL.Length; i++) graphicsSettingsTGL[i].FirstFocus = i == index;
     }
 
     private void Apply(int index)

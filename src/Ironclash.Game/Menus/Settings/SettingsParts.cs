@@ -32,8 +32,11 @@ public sealed class SettingsParts
 
     public required SettingsMenu_LT Animation { get; init; }
 
-    /// <summary>The control that should have the keyboard focus when the screen opens: the toggle of the level in force.</summary>
-    public Toggle FirstFocus => Graphics.graphicsSettingsTGL.Length > 0 ? CurrentQualityToggle() : MusicToggle;
+    /// <summary>
+    /// The quality toggles carry the screen's first focus themselves, on the level in force (set when the settings
+    /// start and at every change); this is the toggle of that level, for callers that want it.
+    /// </summary>
+    public Toggle FirstFocus => CurrentQualityToggle();
 
     private Toggle CurrentQualityToggle()
     {

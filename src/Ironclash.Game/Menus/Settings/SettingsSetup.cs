@@ -29,6 +29,7 @@ public static class SettingsSetup
 
     public static SettingsParts Install(Scene scene, Options options)
     {
+        // Objects join the scene being built by being made; the parameter keeps the shape every piece shares.
         _ = scene;
         var assets = options.Assets;
         new GameObject("Performance").AddComponent<Performance>();
