@@ -59,7 +59,6 @@ public sealed class MenuScene : SceneDefinition
         var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
-        settings.FirstFocus.FirstFocus = true;
 
         ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
 
