@@ -56,7 +56,7 @@ public static class MainMenuSetup
         var wallet = ScreenParts.Image("CoinHolder", root, new Vector2(260f, 64f), new Vector2(-170f, -50f), new Color(0.05f, 0.06f, 0.1f, 0.75f),
             Sprites.RoundedRect(64, 64, 30), anchor: new Vector2(1f, 1f));
         wallet.RaycastTarget = false;
-        ScreenParts.Image("CoinIcon", wallet.Transform, new Vector2(44f, 44f), new Vector2(-98f, 0f), Color.White, Sprites.Coin()).RaycastTarget = false;
+        ScreenParts.Image("CoinIcon", wallet.Transform, new Vector2(44f, 44f), new Vector2(-98f, 0f), ScreenParts.Gold, Sprites.Coin()).RaycastTarget = false;
         var coins = ScreenParts.Label("MainMenuCoins", wallet.Transform, new Vector2(150f, 50f), new Vector2(-4f, 0f), "0", 32f, Color.White);
         coins.Bold = true;
         var addCoins = ScreenParts.Button("AddCoinsButton", wallet.Transform, new Vector2(50f, 50f), new Vector2(100f, 0f), ScreenParts.Grass, "+", null, out _);
