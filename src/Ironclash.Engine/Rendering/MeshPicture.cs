@@ -11,7 +11,7 @@ namespace Ironclash.Engine.Rendering;
 /// </summary>
 public static class MeshPicture
 {
-    /// <summary>How the model is turned to the viewer: yaw about the vertical axis, then pitch toward the viewer (degrees).</summary>
+    /// <summary>How the model is turned to the viewer: yaw about the vertical axis, then how far the viewer looks down on it (degrees).</summary>
     public readonly record struct View(float YawDegrees, float PitchDegrees, float Margin = 0.08f);
 
     private const int Supersample = 2;
@@ -40,7 +40,7 @@ public static class MeshPicture
 
     public static Sprite Render(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, View view, int width, int height, string name)
     {
-        var turn = Matrix4x4.CreateRotationY(view.YawDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateRotationX(view.PitchDegrees * MathUtil.Deg2Rad);
+        var turn = Matrix4x4.CreateRotationY(view.YawDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateRotationX(-view.PitchDegrees * MathUtil.Deg2Rad);
         // Fit: the box around every vertex as the viewer sees it.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -113,6 +113,13 @@ public static class Sprites
         return MathF.Max(MathF.Min(cranium, jaw), -holes);
     }));
 
+    /// <summary>A disc with a tick cut out of it: a tinted badge whose tick shows what lies under it.</summary>
+    public static Sprite CheckBadge(int size = 64) => Get("checkBadge", size, size, 0, () => Shape("checkBadge", size, size, static p =>
+    {
+        var tick = MathF.Min(SegmentDistance(p, new(-0.45f, 0.02f), new(-0.12f, -0.32f)), SegmentDistance(p, new(-0.12f, -0.32f), new(0.48f, 0.38f))) - 0.11f;
+        return MathF.Max(p.Length() - 0.96f, -tick);
+    }));
+
     /// <summary>A padlock: a square body with a keyhole under a rounded shackle.</summary>
     public static Sprite Padlock(int size = 64) => Get("padlock", size, size, 0, () => Shape("padlock", size, size, static p =>
     {
