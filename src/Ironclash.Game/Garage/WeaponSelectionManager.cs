@@ -128,10 +128,17 @@ public sealed class WeaponSelectionManager : Component
     public void ChangeToSelectedWeapon()
     {
         RefreshCards();
-        // The lit card follows what the panel now shows (the equipped weapon) rather than the last one browsed, or a
-        // click on that lit card could never bring its own details back. Quiet: the showroom is reset by the garage.
+        // Once a card has been lit, the lit card follows what the panel now shows (the equipped weapon) rather than
+        // the last one browsed, or a click on that card could never bring its own details back. Quiet: the garage
+        // resets the showroom. Before any card is lit the delayed first selection does it, with its flourish.
         var at = Data.equippedWeapon;
-        if (at >= 0 && at < weaponToggles.Length) weaponToggles[at].SetIsOnWithoutNotify(true);
+        if (at < 0 || at >= weaponToggles.Length || weaponToggles[at].IsOn) return;
+        for (var i = 0; i < weaponToggles.Length; i++)
+        {
+            if (!weaponToggles[i].IsOn) continue;
+            weaponToggles[at].SetIsOnWithoutNotify(true);
+            return;
+        }
     }
 
     public void ForceWeaponVisiblityON()
