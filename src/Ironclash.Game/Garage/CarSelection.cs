@@ -96,7 +96,8 @@ public sealed class CarSelection : Component
     {
         var car = pendingPurchase;
         pendingPurchase = -1;
-        if (car < 0 || !HasRow(car)) return;
+        // Only while the panel this shop opened is still up: once it closed, whatever it offered is withdrawn.
+        if (car < 0 || !HasRow(car) || confirmBuyCanvas is { ActiveSelf: false }) return;
         economyManager ??= EconomyManager.instance;
         economyManager?.ReduceCoins(Data.cars[car].carPrice);
         OwnedItems.MarkCarOwned(Engine.Settings, Data, car);

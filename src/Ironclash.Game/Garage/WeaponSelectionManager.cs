@@ -98,7 +98,7 @@ public sealed class WeaponSelectionManager : Component
     {
         var weapon = pendingPurchase;
         pendingPurchase = -1;
-        if (weapon < 0 || !HasRow(weapon)) return;
+        if (weapon < 0 || !HasRow(weapon) || confirmBuyCanvas is { ActiveSelf: false }) return;
         economyManager ??= EconomyManager.instance;
         economyManager?.ReduceCoins(Data.weapons[weapon].price);
         OwnedItems.MarkWeaponOwned(Engine.Settings, Data, weapon);

@@ -237,4 +237,32 @@ public sealed class GarageTests : IDisposable
         Assert.True(rig.Shown("CarCard1Locked"), "the card keeps its padlock");
         Assert.True(rig.Shown("CarBuyButton") && !rig.Shown("CarEquipButton"));
     }
+
+    [Fact]
+    public void Every_card_shows_a_picture_painted_from_its_own_model()
+    {
+        rig.OpenWeapons();
+        var pictures = new List<Engine.Rendering.Sprite>();
+        for (var i = 0; i < rig.CarData.cars.Length; i++) pictures.Add(rig.Control<Image>($"CarCard{i}Picture").Sprite!);
+        for (var i = 0; i < rig.WeaponData.weapons.Length; i++) pictures.Add(rig.Control<Image>($"WeaponCard{i}Picture").Sprite!);
+        var seen = new HashSet<string>();
+        foreach (var p in pictures)
+        {
+            int clear = 0, solid = 0;
+            var shades = new HashSet<int>();
+            for (var i = 0; i < p.Pixels.Length; i += 4)
+            {
+                if (p.Pixels[i + 3] == 0) clear++;
+                if (p.Pixels[i + 3] == 255)
+                {
+                    solid++;
+                    shades.Add((p.Pixels[i] >> 4) << 8 | (p.Pixels[i + 1] >> 4) << 4 | p.Pixels[i + 2] >> 4);
+                }
+            }
+            var total = p.Width * p.Height;
+            Assert.True(clear > total / 5 && solid > total / 8, $"{p.Name}: a model on a clear ground ({clear} clear, {solid} solid of {total})");
+            Assert.True(shades.Count >= 6, $"{p.Name}: lit and coloured, not one flat colour ({shades.Count} shades)");
+            Assert.True(seen.Add(Convert.ToBase64String(p.Pixels)), $"{p.Name} is the same picture as another card's");
+        }
+    }
 }
