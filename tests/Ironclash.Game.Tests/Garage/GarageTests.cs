@@ -265,4 +265,50 @@ public sealed class GarageTests : IDisposable
             Assert.True(seen.Add(Convert.ToBase64String(p.Pixels)), $"{p.Name} is the same picture as another card's");
         }
     }
+
+    [Fact]
+    public void A_long_line_up_scrolls_card_by_card_and_sells_its_last_car_and_weapon()
+    {
+        // Nine of each: more than the strip can show at once.
+        var cars = new List<Cars>(rig.CarData.cars);
+        var weapons = new List<Weapon>(rig.WeaponData.weapons);
+        for (var i = cars.Count; i < 9; i++)
+            cars.Add(new Cars { carName = "Extra " + i, carStar = 2, carPrice = 1000 + i, lockStatusPlayerPref = "CarUnlocked_Extra" + i });
+        for (var i = weapons.Count; i < 9; i++)
+            weapons.Add(new Weapon { weaponRankName = "Gun " + i, price = 500 + i, playerPrefTag = "WeaponUnlocked_Extra" + i });
+        rig.CarData.cars = cars.ToArray();
+        rig.WeaponData.weapons = weapons.ToArray();
+        rig.WithCoins(10_000).OpenGarage();
+
+        var view = rig.Control<ScrollView>("VehicleHolder").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Inside(rig.CarCard(8), view), "the last card starts out of view");
+        for (var i = 1; i < 9; i++) rig.World.Host.Tap(Key.Right);
+        Assert.True(Inside(rig.CarCard(8), view), "the last card scrolled into view");
+        Assert.Equal("Extra 8", rig.Control<Label>("CarName").Text);
+        Assert.Equal(8, rig.CarOnPlatform());
+        rig.World.Host.Tap(Key.Enter);
+        rig.World.Seconds(0.6f);
+        rig.World.Host.Tap(Key.Enter);
+        Assert.Equal(8, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, 0));
+        Assert.Equal(10_000 - 1008, rig.Coins);
+
+        rig.World.Host.Tap(Key.Escape);
+        rig.World.Seconds(1.6f);
+        rig.World.Host.Click(rig.Control<Button>("WeaponsButton"));
+        rig.World.Seconds(3f);
+        for (var i = 1; i < 9; i++) rig.World.Host.Tap(Key.Right);
+        Assert.True(Inside(rig.WeaponCard(8), view));
+        Assert.Equal([8], rig.WeaponsOnCar());
+        rig.World.Host.Tap(Key.Enter);
+        rig.World.Seconds(0.6f);
+        rig.World.Host.Tap(Key.Enter);
+        Assert.Equal(8, rig.World.Store.GetInt(ConstantKeys.WEAPON_EQUIPPED, 0));
+        Assert.Equal(10_000 - 1008 - 508, rig.Coins);
+    }
+
+    private static bool Inside(Toggle card, UiRect view)
+    {
+        var c = card.GetComponent<RectTransform>()!.ScreenRect.Center;
+        return c.X > view.X && c.X < view.X + view.Width;
+    }
 }
