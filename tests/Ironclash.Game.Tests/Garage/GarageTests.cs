@@ -306,6 +306,26 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(10_000 - 1008 - 508, rig.Coins);
     }
 
+    [Theory]
+    [InlineData("GarageButton")]
+    [InlineData("WeaponsButton")]
+    public void In_the_shops_the_platform_still_turns_by_dragging(string shop)
+    {
+        rig.Open();
+        rig.World.Host.Click(rig.Control<Button>(shop));
+        rig.World.Seconds(3f);
+        var platform = rig.Menu.Active.FindComponent<Ironclash.Game.Menus.Showroom.PlatformRotation>()!;
+        var camera = Engine.Rendering.Camera.Main!;
+        var at = camera.WorldToScreenPoint(platform.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, -2f));
+        rig.World.Host.PressAt(new System.Numerics.Vector2(at.X, at.Y));
+        var grabbed = Engine.Core.MathUtil.HeadingOf(platform.Transform.Forward);
+        rig.World.Host.MoveTo(new System.Numerics.Vector2(at.X - 20f, at.Y));
+        var turned = Engine.Core.MathUtil.HeadingOf(platform.Transform.Forward) - grabbed;
+        rig.World.Host.Release();
+        turned = (turned % 360f + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(turned - 10f) < 0.05f, $"20 pixels left should turn the platform 10 degrees, turned {turned:0.00}");
+    }
+
     private static bool Inside(Toggle card, UiRect view)
     {
         var c = card.GetComponent<RectTransform>()!.ScreenRect.Center;
