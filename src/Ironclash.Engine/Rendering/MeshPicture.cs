@@ -22,9 +22,10 @@ public static class MeshPicture
 
     /// <summary>
     /// Every mesh renderer under <paramref name="root"/> (switched off or not) except those under <paramref name="skip"/>,
-    /// placed as they sit relative to the root.
+    /// placed as they sit relative to the root. Reads the scene, so call it on the main thread; painting the list may
+    /// happen anywhere, since it only reads the meshes.
     /// </summary>
-    public static Sprite Render(GameObject root, View view, int width, int height, string name, params Transform?[] skip)
+    public static List<(Mesh Mesh, Matrix4x4 Placement)> PartsOf(GameObject root, params Transform?[] skip)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
@@ -35,8 +36,11 @@ public static class MeshPicture
             if (r.Mesh == null || Under(r.Transform, skip)) continue;
             parts.Add((r.Mesh, r.Transform.LocalToWorldMatrix * toRoot));
         }
-        return Render(parts, view, width, height, name);
+        return parts;
     }
+
+    public static Sprite Render(GameObject root, View view, int width, int height, string name, params Transform?[] skip) =>
+        Render(PartsOf(root, skip), view, width, height, name);
 
     public static Sprite Render(IReadOnlyList<(Mesh Mesh, Matrix4x4 Placement)> parts, View view, int width, int height, string name)
     {
@@ -72,22 +76,22 @@ public static class MeshPicture
         {
             var m = placement * turn;
             var idx = mesh.Indices;
+            // Each vertex once, straight to picture pixels (x, y) and depth.
+            var seen = new Vector3[mesh.Positions.Length];
+            for (var v = 0; v < seen.Length; v++) seen[v] = Vector3.Transform(mesh.Positions[v], m);
             for (var t = 0; t < idx.Length; t += 3)
             {
-                var a = Vector3.Transform(mesh.Positions[idx[t]], m);
-                var b = Vector3.Transform(mesh.Positions[idx[t + 1]], m);
-                var c = Vector3.Transform(mesh.Positions[idx[t + 2]], m);
+                var a = seen[idx[t]];
+                var b = seen[idx[t + 1]];
+                var c = seen[idx[t + 2]];
                 var normal = Vector3.Cross(b - a, c - a);
                 if (normal.LengthSquared() < 1e-12f) continue;
                 normal = Vector3.Normalize(normal);
                 // Faces turned away from the viewer (who looks along +Z) are hidden by the ones in front anyway.
                 if (normal.Z > 0.02f) continue;
                 var light = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, ToLight));
-                var ca = mesh.Colors[idx[t]];
-                var cb = mesh.Colors[idx[t + 1]];
-                var cc = mesh.Colors[idx[t + 2]];
                 Fill(ToPixels(a, centre, scale, w, h), ToPixels(b, centre, scale, w, h), ToPixels(c, centre, scale, w, h),
-                    Shade(ca, light), Shade(cb, light), Shade(cc, light), w, h, depth, colour);
+                    Shade(mesh.Colors[idx[t]], light), Shade(mesh.Colors[idx[t + 1]], light), Shade(mesh.Colors[idx[t + 2]], light), w, h, depth, colour);
             }
         }
         Downsample(colour, depth, w, h, sprite);
@@ -117,20 +121,28 @@ public static class MeshPicture
         var x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         var y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        if (x0 > x1 || y0 > y1) return;
+        // The weights are linear across the picture: step them along each row instead of working them out anew.
+        var inv = 1f / area;
+        var stepAx = -(c.Y - b.Y) * inv;
+        var stepBx = -(a.Y - c.Y) * inv;
         for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
+        {
+            var p = new Vector3(x0 + 0.5f, y + 0.5f, 0f);
+            var wa = Edge(b, c, p) * inv;
+            var wb = Edge(c, a, p) * inv;
+            var row = y * w;
+            for (var x = x0; x <= x1; x++, wa += stepAx, wb += stepBx)
             {
-                var p = new Vector3(x + 0.5f, y + 0.5f, 0f);
-                var wa = Edge(b, c, p) / area;
-                var wb = Edge(c, a, p) / area;
                 var wc = 1f - wa - wb;
                 if (wa < 0f || wb < 0f || wc < 0f) continue;
                 var z = wa * a.Z + wb * b.Z + wc * c.Z;
-                var i = y * w + x;
+                var i = row + x;
                 if (z >= depth[i]) continue;
                 depth[i] = z;
                 colour[i] = wa * ca + wb * cb + wc * cc;
             }
+        }
     }
 
     private static float Edge(Vector3 a, Vector3 b, Vector3 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

@@ -59,7 +59,6 @@ public static partial class GarageSetup
         var cardObjects = new GameObject[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
-            rows[i].weaponImg ??= WeaponPicture(options.Showroom, i);
             var card = Card("WeaponCard" + i, content, i, group, rows[i].weaponRankName, out var picture, out var padlock, out var mark, out _);
             var block = card.GameObject.AddComponent<WeaponBlock>();
             block.weaponData = assets.WeaponData;
@@ -103,13 +102,5 @@ public static partial class GarageSetup
         var hi = 0.5f - fastest;
         var lo = 0.5f - slowest;
         return (lo - 0.15f * MathF.Max(0.1f, hi - lo), hi, damage * 1.1f, range * 1.1f);
-    }
-
-    /// <summary>The gun as the showroom car carries it, mount and turret, from its front corner and a little above.</summary>
-    private static Sprite WeaponPicture(ShowroomParts showroom, int index)
-    {
-        if (showroom.WeaponModels.Length == 0 || index >= showroom.WeaponModels[0].Length) return Sprites.Solid();
-        var model = showroom.WeaponModels[0][index].GameObject;
-        return MeshPicture.Render(model, new MeshPicture.View(220f, 25f, 0.1f), 200, 112, "Weapon picture " + index);
     }
 }

@@ -133,9 +133,9 @@ public static partial class GarageSetup
         var group = content.GameObject.AddComponent<ToggleGroup>();
         var cards = new Toggle[rows.Length];
         var blocks = new CarBlock[rows.Length];
+        PaintPictures(options);
         for (var i = 0; i < rows.Length; i++)
         {
-            rows[i].carIcon ??= CarPicture(showroom, i);
             var card = Card("CarCard" + i, content, i, group, rows[i].carName, out var picture, out var padlock, out var mark, out var face);
             CardStars(face, rows[i].carStar);
             var block = card.GameObject.AddComponent<CarBlock>();
@@ -193,17 +193,39 @@ public static partial class GarageSetup
         keys.confirmPanel = confirm.Root;
     }
 
-    /// <summary>The car as it stands in the showroom, body and wheels, seen from its front corner.</summary>
-    private static Sprite CarPicture(ShowroomParts showroom, int index)
+    /// <summary>
+    /// The card pictures of every car and weapon that has none yet: the car as it stands in the showroom (body and
+    /// wheels) and each gun as the showroom car carries it, seen from the front corner. Made once per run (the
+    /// tables keep them), painted side by side on the worker threads since each only reads its own meshes.
+    /// </summary>
+    private static void PaintPictures(Options options)
     {
-        if (index >= showroom.CarModels.Length) return Sprites.Solid();
-        var model = showroom.CarModels[index];
-        var skip = new List<Transform?> { index < showroom.WeaponHolders.Length ? showroom.WeaponHolders[index].Transform : null };
-        // The light pools on the deck are not part of the car.
-        var beams = Find(model.Transform, "HeadlightBeams");
-        skip.Add(beams);
-        return MeshPicture.Render(model, new MeshPicture.View(215f, 22f, 0.06f), 200, 112, "Car picture " + index, skip.ToArray());
+        var showroom = options.Showroom;
+        var cars = options.Assets.CarData.cars;
+        var weapons = options.Assets.WeaponData.weapons;
+        var jobs = new List<(List<(Mesh, Matrix4x4)> Parts, MeshPicture.View View, string Name, Action<Sprite> Keep)>();
+        for (var i = 0; i < cars.Length && i < showroom.CarModels.Length; i++)
+        {
+            if (cars[i].carIcon != null) continue;
+            var model = showroom.CarModels[i];
+            // The light pools on the deck are not part of the car.
+            var parts = MeshPicture.PartsOf(model, showroom.WeaponHolders[i].Transform, Find(model.Transform, "HeadlightBeams"));
+            var row = cars[i];
+            jobs.Add((parts, new MeshPicture.View(215f, 22f, 0.06f), "Car picture " + i, s => row.carIcon = s));
+        }
+        var guns = showroom.WeaponModels.Length > 0 ? showroom.WeaponModels[0] : [];
+        for (var i = 0; i < weapons.Length && i < guns.Length; i++)
+        {
+            if (weapons[i].weaponImg != null) continue;
+            var row = weapons[i];
+            jobs.Add((MeshPicture.PartsOf(guns[i].GameObject), new MeshPicture.View(220f, 25f, 0.1f), "Weapon picture " + i, s => row.weaponImg = s));
+        }
+        var painted = new Sprite[jobs.Count];
+        Parallel.For(0, jobs.Count, j => painted[j] = MeshPicture.Render(jobs[j].Parts, jobs[j].View, PictureWidth, PictureHeight, jobs[j].Name));
+        for (var j = 0; j < jobs.Count; j++) jobs[j].Keep(painted[j]);
     }
+
+    private const int PictureWidth = 200, PictureHeight = 112;
 
     private static Transform? Find(Transform t, string name)
     {
