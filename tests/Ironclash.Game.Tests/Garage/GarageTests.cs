@@ -31,6 +31,8 @@ public sealed class GarageTests : IDisposable
         {
             Assert.True(rig.Shown($"CarCard{i}Locked"), $"{rows[i].carName} should show its padlock");
             Assert.False(rig.Shown($"CarCard{i}Equipped"));
+            // Scrolled to first, as the player would with the wheel once the line-up outgrows the strip.
+            rig.Object("GarageCanvas").GetComponent<ShopKeys>()!.Reveal(i);
             rig.World.Host.Click(rig.CarCard(i));
             Assert.Equal(rows[i].carName, rig.Control<Label>("CarName").Text);
             Assert.True(rig.Shown("CarBuyButton") && !rig.Shown("CarEquipButton") && !rig.Shown("CarEquippedMark"));
