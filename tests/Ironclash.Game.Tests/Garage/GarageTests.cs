@@ -170,8 +170,17 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(0, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, -1));
         Assert.True(rig.Shown("CarEquippedMark"));
 
+        // Tab reaches the show-weapons switch, and Enter flips it.
+        var show = rig.Control<Toggle>("ShowWeaponsSwitch");
+        for (var i = 0; i < 16 && ui.Selected != show; i++) rig.World.Host.Tap(Key.Tab);
+        Assert.Equal(show, ui.Selected);
+        rig.World.Host.Tap(Key.Enter);
+        Assert.False(show.IsOn);
+        Assert.Empty(rig.WeaponsOnCar());
+
         rig.World.Host.Tap(Key.Escape);
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Menu.Visible());
+        Assert.True(show.IsOn, "the main menu shows the weapons again");
     }
 
     [Fact]
@@ -326,6 +335,38 @@ public sealed class GarageTests : IDisposable
         rig.World.Host.Release();
         turned = (turned % 360f + 540f) % 360f - 180f;
         Assert.True(MathF.Abs(turned - 10f) < 0.05f, $"20 pixels left should turn the platform 10 degrees, turned {turned:0.00}");
+    }
+
+    [Fact]
+    public void The_garage_entrance_brings_in_the_list_then_the_details_then_the_home_button_and_sizes_up_the_equipped_card()
+    {
+        rig.Open();
+        rig.World.Seconds(1.6f);
+        rig.World.Host.Click(rig.Control<Button>("GarageButton"));
+        float S(string name) => rig.Object(name).Transform.LocalScale.X;
+        var scroll = rig.Control<ScrollView>("VehicleHolder");
+        rig.World.Seconds(0.1f);
+        Assert.Equal((0f, 0f, 0f, 0f), (S("GarageBackButton"), S("VehicleHolder"), S("VehicleInfoHolder"), S("WeaponShowToggleHolder")));
+        Assert.False(scroll.ScrollEnabled, "the list stands still while it flies in");
+        rig.World.Seconds(0.56f);
+        Assert.Equal(1f, S("VehicleHolder"));
+        Assert.True(scroll.ScrollEnabled);
+        Assert.True(S("VehicleInfoHolder") < 1f && S("GarageBackButton") < 1f);
+        rig.World.Seconds(0.4f);
+        Assert.Equal((1f, 1f), (S("VehicleInfoHolder"), S("WeaponShowToggleHolder")));
+        Assert.Equal(1.2f, S("CarCard0"), 3);
+        Assert.Equal(1f, S("CarCard1"), 3);
+        rig.World.Seconds(0.1f);
+        Assert.Equal(1f, S("GarageBackButton"));
+
+        // The purchase panel: its box, then close, then yes.
+        rig.World.Host.Click(rig.CarCard(1));
+        rig.World.Host.Click(rig.Control<Button>("CarBuyButton"));
+        rig.World.Seconds(0.22f);
+        Assert.Equal(1f, S("ConfirmBox"));
+        Assert.True(S("ConfirmClose") < 0.5f && S("ConfirmYes") == 0f);
+        rig.World.Seconds(0.24f);
+        Assert.Equal((1f, 1f), (S("ConfirmClose"), S("ConfirmYes")));
     }
 
     private static bool Inside(Toggle card, UiRect view)
