@@ -106,9 +106,10 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
     /// <summary>The x of card <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
     private static string Card(int count, int index)
     {
-        var width = MathF.Min(1240f, count * 190f + 16f);
+        var spacing = Ironclash.Game.Garage.GarageSetup.CardSpacing;
+        var width = MathF.Min(Ironclash.Game.Garage.GarageSetup.MaxListWidth, count * spacing + 16f);
         var left = 640f - width / 2f + 8f;
-        return Num((left + (index + 0.5f) * 190f) / 1280f);
+        return Num((left + (index + 0.5f) * spacing) / 1280f);
     }
 
     private static string Num(float v) => v.ToString("0.0000", CultureInfo.InvariantCulture);

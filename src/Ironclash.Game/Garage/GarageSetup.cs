@@ -29,7 +29,8 @@ public static partial class GarageSetup
         public int SortOrder { get; init; } = 11;
     }
 
-    public const float CardSpacing = 190f;
+    // Room for the equipped card at 1.2 times its size without covering its neighbours.
+    public const float CardSpacing = 200f;
     public const float MaxListWidth = 1240f;
     private const float ListHeight = 176f;
     private static readonly Vector2 CardSize = new(164f, 140f);

@@ -17,7 +17,7 @@ public sealed class ShopKeys : Component
     public ScrollView? scrollView;
 
     /// <summary>Distance between card centres in the list, in reference units.</summary>
-    public float cardSpacing = 190f;
+    public float cardSpacing = 200f;
 
     /// <summary>The buy and equip buttons: Enter on a card presses whichever is shown.</summary>
     public Button[] actions = [];
