@@ -137,6 +137,9 @@ public static partial class GarageSetup
         var root = ScreenParts.Element(name, content.Transform, new Vector2(0f, 0.5f), outer, new Vector2((index + 0.5f) * CardSpacing, 0f));
         var frame = ScreenParts.Image(name + "Frame", root.Transform, outer, Vector2.Zero, ScreenParts.Gold, Sprites.RoundedRect(64, 64, 18));
         face = ScreenParts.Image(name + "Face", root.Transform, CardSize, Vector2.Zero, CardFace, Sprites.RoundedRect(64, 64, 16));
+        // A pale pool of light behind the model, so a dark gun still stands out from the dark card.
+        ScreenParts.Image(name + "Spot", face.Transform, new Vector2(150f, 80f), new Vector2(0f, 12f), new Color(0.75f, 0.82f, 1f, 0.22f), Sprites.SoftCircle())
+            .RaycastTarget = false;
         picture = ScreenParts.Image(name + "Picture", face.Transform, new Vector2(152f, 85f), new Vector2(0f, 14f), Color.White, Sprites.Solid());
         picture.RaycastTarget = false;
         var label = ScreenParts.Label(name + "Name", face.Transform, new Vector2(156f, 28f), new Vector2(0f, -50f), caption, 19f, Color.White);
