@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Tweening;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 
 namespace Ironclash.Game.Records;
@@ -18,6 +20,11 @@ public sealed class NewBest_LT : Component, iCanvasAnimation
 
     public Label? caption;
 
+    /// <summary>A short rising fanfare as the badge lands; silent while the player has sound effects off.</summary>
+    public SoundPlayer? fanfare;
+
+    public SettingsData? settingsData;
+
     private Action? breathe;
     private float restX = float.NaN;
 
@@ -26,6 +33,7 @@ public sealed class NewBest_LT : Component, iCanvasAnimation
     public void Hide()
     {
         Tweens.CancelAll(Transform);
+        fanfare?.Stop();
         if (float.IsNaN(restX)) restX = Transform.LocalPosition.X;
         Transform.LocalScale = Vector3.Zero;
         Transform.LocalPosition = Transform.LocalPosition with { X = restX };
@@ -40,6 +48,7 @@ public sealed class NewBest_LT : Component, iCanvasAnimation
         Transform.LocalPosition = Transform.LocalPosition with { X = restX + SlideFrom };
         Tweens.ScaleLocal(Transform, Vector3.One, 0.45f).SetEase(Ease.OutBounce).OnComplete(breathe);
         Tweens.MoveLocalX(Transform, restX, 0.3f).SetEase(Ease.OutSine);
+        if (fanfare != null && (settingsData ?? GameAssets.Shared.SettingsData).gameSFXSetting == GameSFXSettings.ON) fanfare.Play();
     }
 
     private void Breathe() =>

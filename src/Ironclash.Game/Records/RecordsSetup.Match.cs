@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
@@ -11,6 +12,9 @@ namespace Ironclash.Game.Records;
 public static partial class RecordsSetup
 {
     private sealed record MatchParts(MatchRecords Records, Label Best, NewBest_LT Badge);
+
+    /// <summary>Made once for the run: every match's badge plays the same notes.</summary>
+    private static readonly Lazy<AudioClip> Fanfare = new(() => Synth.Melody("New best", "G4 C5 E5 G5 C6:3", 560f, Waveform.Triangle, 0.35f));
 
     /// <summary>
     /// The best goes under the caption of the results' score row (the caption moves up when there is one); the badge sits
@@ -35,6 +39,10 @@ public static partial class RecordsSetup
         text.Bold = true;
         var badge = badgeImage.GameObject.AddComponent<NewBest_LT>();
         badge.caption = text;
+        var fanfare = badgeImage.GameObject.AddComponent<SoundPlayer>();
+        fanfare.Clip = Fanfare.Value;
+        badge.fanfare = fanfare;
+        badge.settingsData = assets.SettingsData;
         badge.Hide();
 
         var records = new GameObject("MatchRecords").AddComponent<MatchRecords>();

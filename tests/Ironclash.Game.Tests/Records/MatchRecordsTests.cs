@@ -79,17 +79,27 @@ public sealed class MatchRecordsTests : IDisposable
         // The badge waits for the results: the panel is still growing 2.5 s after the crash.
         run.World.Seconds(2.5f);
         Assert.False(BadgeSeen(), "the badge came before the results were in");
-        run.World.Seconds(2f);
+        var fanfare = run.Control<Ironclash.Engine.Audio.SoundPlayer>("NewBestBadge");
+        var heard = false;
+        for (var i = 0; i < 100; i++)
+        {
+            run.World.Frames(1);
+            heard |= fanfare.IsPlaying;
+        }
         Assert.Equal([CanvasName.GameOverCanvas], run.VisibleScreens());
         Assert.Equal(newBest, BadgeSeen());
+        Assert.Equal(newBest, heard);
         Assert.Equal(bestText, BestLabel.Text);
         if (bestText.Length > 0) Assert.NotNull(run.Drawn(BestLabel));
     }
 
-    [Fact]
-    public void The_badge_lands_with_its_entrance_after_the_results_and_settles_at_full_size()
+    [Theory]
+    [InlineData(GameSFXSettings.ON)]
+    [InlineData(GameSFXSettings.OFF)]
+    public void The_badge_lands_with_its_entrance_and_fanfare_after_the_results_and_settles_at_full_size(GameSFXSettings effects)
     {
         Start(MapSelection.Default, DayNightStatus.DAY);
+        GameAssets.Shared.SettingsData.gameSFXSetting = effects;
         Earn(2);
         run!.Wreck();
         var badge = run.Control<NewBest_LT>("NewBestBadge").Transform;
@@ -104,6 +114,8 @@ public sealed class MatchRecordsTests : IDisposable
         Assert.InRange(waited, 2.5f, 2.8f);
         Assert.True(badge.LocalScale.X < 0.3f, $"the badge should be just starting, is at scale {badge.LocalScale.X}");
         Assert.True(badge.LocalPosition.X > rest + NewBest_LT.SlideFrom * 0.8f, "the badge should start right of its place");
+        var fanfare = run.Control<Ironclash.Engine.Audio.SoundPlayer>("NewBestBadge");
+        Assert.Equal(effects == GameSFXSettings.ON, fanfare.IsPlaying);
         run.World.Seconds(0.5f);
         Assert.Equal(rest, badge.LocalPosition.X, 1);
         Assert.InRange(badge.LocalScale.X, 0.99f, NewBest_LT.BreatheScale + 0.001f);
