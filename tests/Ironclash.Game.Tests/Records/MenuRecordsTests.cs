@@ -124,4 +124,19 @@ public sealed class MenuRecordsTests : IDisposable
         Assert.Equal(StatisticsPage.NoBest, rig.Control<Label>("BestMeadowDay").Text);
         Assert.Equal(1, rig.World.LogLines.Lines.Count(l => l.StartsWith($"Stored {ConstantKeys.STAT_HIGHEST_HEAT} -4 ", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_keyboard_reaches_the_statistics_button_and_enter_opens_the_page()
+    {
+        rig.Open();
+        rig.World.Seconds(2f);
+        var ui = rig.World.Engine.Input.Ui;
+        for (var i = 0; i < 12 && ui.Selected?.GameObject.Name != "StatisticsButton"; i++) rig.World.Host.Tap(Key.Tab);
+        Assert.Equal("StatisticsButton", ui.Selected?.GameObject.Name);
+
+        rig.World.Host.Tap(Key.Enter);
+        rig.World.Seconds(1f);
+        Assert.Equal([CanvasName.StatisticsCanvas], rig.Visible());
+        Assert.Equal("StatisticsBackButton", ui.Selected?.GameObject.Name);
+    }
 }
