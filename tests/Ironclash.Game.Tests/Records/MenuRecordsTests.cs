@@ -139,4 +139,23 @@ public sealed class MenuRecordsTests : IDisposable
         Assert.Equal([CanvasName.StatisticsCanvas], rig.Visible());
         Assert.Equal("StatisticsBackButton", ui.Selected?.GameObject.Name);
     }
+
+    [Fact]
+    public void The_level_screen_with_its_bests_allocates_nothing_while_it_waits()
+    {
+        rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Default, DayNightStatus.DAY), 12340);
+        rig.Open();
+        rig.Ui.OpenLevelCanvas();
+        // Long enough for the frame-rate display to have made every figure it will show, so the frames measured reuse them.
+        rig.World.Frames(1200);
+        var least = long.MaxValue;
+        for (var run = 0; run < 3 && least > 0; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.World.Frames(120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal("Best 12,340", CardBests()[0]);
+    }
 }
