@@ -1,4 +1,5 @@
 using Ironclash.Engine.Core;
+using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.LevelSelection;
@@ -48,7 +49,7 @@ public static partial class RecordsSetup
             statistics = BuildStatistics(options.Assets, options.SortOrder, () => ui.OpenCanvas(CanvasName.MainMenuCanvas));
             ui.canvasIdentity = [.. ui.canvasIdentity, statistics.Screen];
         }
-        Engine.UI.Button? open = null;
+        Button? open = null;
         if (statistics != null && options.StatisticsButtonParent is { } slot)
         {
             open = StatisticsButton(slot);
