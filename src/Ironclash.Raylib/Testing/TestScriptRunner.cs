@@ -24,6 +24,8 @@ public sealed class TestScriptRunner
     private int next;
     private float remaining;
     private Key heldKey = Key.None;
+    private GamepadButton heldButton = GamepadButton.None;
+    private bool stickPushed;
     private bool clicking;
     private bool started;
     private string? measuring;
@@ -47,6 +49,7 @@ public sealed class TestScriptRunner
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+            else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
         return new TestScriptRunner(commands, input);
     }
 
@@ -95,6 +98,21 @@ public sealed class TestScriptRunner
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadPress:
+                case TestCommandKind.PadHold:
+                    heldButton = ParseButton(cmd.Text);
+                    input.InjectPadButton(heldButton, true);
+                    remaining = cmd.Kind == TestCommandKind.PadPress ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadStick:
+                    input.InjectPadAxis(GamepadAxis.LeftX, cmd.X);
+                    input.InjectPadAxis(GamepadAxis.LeftY, cmd.Y);
+                    stickPushed = true;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadUnplug:
+                    input.InjectPad(false);
                     break;
                 case TestCommandKind.Type:
                     input.InjectText(cmd.Text);
@@ -164,6 +182,17 @@ public sealed class TestScriptRunner
         {
             input.InjectKey(heldKey, false);
             heldKey = Key.None;
+        }
+        if (heldButton != GamepadButton.None)
+        {
+            input.InjectPadButton(heldButton, false);
+            heldButton = GamepadButton.None;
+        }
+        if (stickPushed)
+        {
+            input.InjectPadAxis(GamepadAxis.LeftX, 0f);
+            input.InjectPadAxis(GamepadAxis.LeftY, 0f);
+            stickPushed = false;
         }
         if (clicking)
         {
@@ -272,6 +301,12 @@ public sealed class TestScriptRunner
             if (found != null) return found;
         }
         return null;
+    }
+
+    private static GamepadButton ParseButton(string name)
+    {
+        if (Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var button) && button != GamepadButton.None) return button;
+        throw new FormatException($"Test script: unknown pad button '{name}'");
     }
 
     private static Key ParseKey(string name)
