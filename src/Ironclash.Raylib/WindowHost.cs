@@ -15,9 +15,9 @@ namespace Ironclash.Raylib;
 /// <summary>
 /// The desktop window: opens it, then each frame updates the game once with the frame's wall time (capped,
 /// so a stall does not fling cars through walls) and draws it. Update never draws and drawing never
-/// changes game state. F11 switches borderless fullscreen; Escape belongs to the game.
+/// changes game state. F11 switches borderless fullscreen, F12 saves a screenshot; Escape belongs to the game.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed partial class WindowHost : IHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -72,7 +72,8 @@ public sealed class WindowHost : IHost
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        RestorePlacement();
         renderer.Load();
         painter = new UiPainter(fonts, renderer);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
@@ -91,6 +92,7 @@ public sealed class WindowHost : IHost
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                TrackPlacement(dt);
                 if (script != null) script.TrianglesLastFrame = renderer.TrianglesDrawn;
                 script?.Update(dt, Engine);
                 if (script?.QuitRequested == true)
@@ -110,7 +112,9 @@ public sealed class WindowHost : IHost
                     renderer.OnSceneLoaded(Engine);
                     painter?.OnSceneLoaded();
                 }
-                DrawFrame();
+                var shot = ScreenshotAsked();
+                DrawFrame(dt, shot);
+                if (shot) TakePlayerScreenshot();
                 TakePendingScreenshot();
                 if (script != null) ReportFirstInteractiveFrame();
                 if (Engine.QuitRequested)
@@ -148,7 +152,7 @@ public sealed class WindowHost : IHost
             $"TEST frames: {frames} in {seconds:0.00} s, {fps:0.0} fps, last frame {renderer.TrianglesDrawn} triangles ({renderer.MeshesDrawn} meshes, {renderer.MeshesCulled} culled), peak {peakTriangles} triangles"));
     }
 
-    private void DrawFrame()
+    private void DrawFrame(float dt, bool hideNotice)
     {
         renderer.DrawOffscreen(Engine);
         BeginDrawing();
@@ -156,6 +160,7 @@ public sealed class WindowHost : IHost
         var h = GetScreenHeight();
         renderer.DrawScreen(Engine, w, h);
         painter?.Paint(Engine, w, h);
+        DrawNotice(dt, hideNotice);
         EndDrawing();
     }
 
@@ -188,6 +193,7 @@ public sealed class WindowHost : IHost
 
     private void Close()
     {
+        StorePlacementAtClose();
         Engine.Scenes.SceneLoaded -= OnSceneLoaded;
         painter?.Dispose();
         renderer.Dispose();
