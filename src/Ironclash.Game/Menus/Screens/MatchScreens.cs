@@ -80,7 +80,11 @@ public static class MatchScreens
         Image("Accent", panel, new Vector2(440f, 6f), new Vector2(0f, 196f), Gold, Sprites.RoundedRect(16, 16, 3));
         var title = Label("Title", panel, new Vector2(480f, 90f), new Vector2(0f, 130f), PausedTitle, 72f, Color.White, shadow: true);
         title.Bold = true;
-        Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
+        var hint = Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
+        var prompt = hint.GameObject.AddComponent<Controls.ControlPrompt>();
+        prompt.label = hint;
+        prompt.keyboard = Controls.ControlPrompt.ResumeKeys;
+        prompt.pad = Controls.ControlPrompt.ResumePad;
 
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
         result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
