@@ -1,4 +1,5 @@
 using Ironclash.Engine.Core;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
@@ -59,6 +60,7 @@ public sealed class MenuScene : SceneDefinition
         var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
+        ControlsSetup.Install(scene, new ControlsSetup.Options { OpenButtonParent = settings.Panel });
 
         ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
 
