@@ -33,7 +33,11 @@ public sealed class FirstTimeLoginCheck : Component
     /// <summary>The profile display, shown afresh once the profile changes.</summary>
     public UserProfile? userProfile;
 
+    /// <summary>The name a player with only a gamepad goes on with: there is nothing to type it on.</summary>
+    public const string PadDefaultName = "Driver";
+
     private bool enterHeld;
+    private bool padHeld;
     private bool iconScreenWasUp;
 
     protected override void OnStart() => CheckForLogin();
@@ -118,6 +122,18 @@ public sealed class FirstTimeLoginCheck : Component
         var enter = input.GetKey(Key.Enter);
         var enterPressed = enter && !enterHeld;
         enterHeld = enter;
+        // Read from the buttons themselves too: the interface took the press for the focused field or icon.
+        var pad = input.GetButton(GamepadButton.FaceDown) || input.GetButton(GamepadButton.Start);
+        var padPressed = pad && !padHeld;
+        padHeld = pad;
+
+        if (padPressed && IsUp(userNameCanvas) && userNameIF != null)
+        {
+            // The pad's press is Done; with nothing typed the player goes on as the default driver (renamed later by keyboard).
+            if (ProfileName.Sanitize(userNameIF.Text).Length == 0) userNameIF.Text = PadDefaultName;
+            OnUserNameSubmitted();
+            return;
+        }
 
         // A click beside the field ends the edit; the field keeps the focus ring, so typing goes on into it.
         if (IsUp(userNameCanvas) && userNameIF != null && ui.Selected == userNameIF && !userNameIF.IsFocused) userNameIF.Focus();
@@ -128,7 +144,7 @@ public sealed class FirstTimeLoginCheck : Component
             // The chosen icon follows the focus, as in any group of radio buttons: arrows pick, Enter saves.
             if (ui.Selected is Toggle { IsOn: false } focused && Array.IndexOf(iconOBJ.icons, focused) >= 0) focused.IsOn = true;
             // Only a screen that was already up: the Enter that saved the name and opened this screen is not a save.
-            if (enterPressed && iconScreenWasUp && ui.Selected != userIconSaveBTN) userIconSaveBTN?.Click();
+            if ((enterPressed || padPressed) && iconScreenWasUp && ui.Selected != userIconSaveBTN) userIconSaveBTN?.Click();
         }
         iconScreenWasUp = iconScreenUp;
     }

@@ -42,8 +42,12 @@ public static partial class ProfileSetup
         input.CharacterLimit = ProfileName.MaxLength;
         input.FirstFocus = true;
 
-        ScreenParts.Label("NameHint", panel, new Vector2(640f, 28f), new Vector2(0f, -62f), $"Up to {ProfileName.MaxLength} letters  \u2022  Enter when done", 20f,
+        var hint = ScreenParts.Label("NameHint", panel, new Vector2(640f, 28f), new Vector2(0f, -62f), NameKeysHint(null!), 20f,
             ScreenParts.Soft.WithAlpha(0.75f));
+        var prompt = hint.GameObject.AddComponent<Controls.ControlPrompt>();
+        prompt.label = hint;
+        prompt.keyboard = NameKeysHint;
+        prompt.pad = NamePadHint;
         var done = ScreenParts.Button("NameDoneButton", panel, new Vector2(250f, 74f), new Vector2(0f, -128f), ScreenParts.Grass, "Done", Sprites.Check(), out _);
         done.Transform.LocalScale = Vector3.Zero;
         // Nothing is typed yet: Done waits for the first letter.
@@ -54,6 +58,10 @@ public static partial class ProfileSetup
         animation.BtnObj = done.GameObject;
         return new NameParts(screen, input, done);
     }
+
+    private static string NameKeysHint(Controls.ControlSettings _) => $"Up to {ProfileName.MaxLength} letters  \u2022  Enter when done";
+
+    private static string NamePadHint(Controls.ControlSettings _) => $"Press A when done  \u2022  with no name typed you drive as {FirstTimeLoginCheck.PadDefaultName}";
 
     private static IconParts IconScreen(int sortOrder, Player_Data playerData)
     {
