@@ -89,6 +89,8 @@ public static class MatchScreens
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
         result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
         result.Home.OnClick.AddListener(home);
+        // The focus opens on Resume, so the pad's A (or Enter) carries straight on.
+        result.Resume.FirstFocus = true;
         return result;
     }
 
