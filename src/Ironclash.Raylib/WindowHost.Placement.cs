@@ -1,3 +1,4 @@
+using Ironclash.Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -30,11 +31,15 @@ public sealed partial class WindowHost
             monitors[i] = new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i));
         }
         var fit = stored.FitTo(monitors, DefaultWidth, DefaultHeight);
+        if (fit.Area != stored.Area)
+            Log.Info($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
         SetWindowSize(fit.Area.Width, fit.Area.Height);
         if (count > 0) SetWindowPosition(fit.Area.X, fit.Area.Y);
         if (fit.Fullscreen) ToggleBorderlessWindowed();
         storedPlacement = fit;
     }
+
+    private static string Describe(in ScreenArea a) => $"{a.Width}x{a.Height} at {a.X},{a.Y}";
 
     private bool IsFullscreenNow() => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
