@@ -51,7 +51,7 @@ public sealed class ControlsInMatchTests : IDisposable
     }
 
     [Fact]
-    public void A_pad_alone_boosts_switches_gear_pauses_resumes_and_steers_until_it_is_unplugged()
+    public void A_pad_alone_boosts_switches_gear_pauses_resumes_and_steers_and_pulling_it_out_straightens_up_and_pauses()
     {
         run = new MatchRun();
         run.PlayPastCountdown();
@@ -80,5 +80,20 @@ public sealed class ControlsInMatchTests : IDisposable
         pad.DisconnectPad();
         run.World.Seconds(0.4f);
         Assert.Equal(0f, InputManager.instance.GetXInput());
+        Assert.Equal([CanvasName.PauseCanvas], run.VisibleScreens());
+        Assert.Equal(0f, run.TimeScale);
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_while_the_keyboard_drives_does_not_pause()
+    {
+        run = new MatchRun();
+        run.PlayPastCountdown();
+        run.World.Keys.ConnectPad();
+        run.World.Frames(1);
+        run.World.Host.Tap(Key.D);
+        run.World.Keys.DisconnectPad();
+        run.World.Frames(2);
+        Assert.Equal([CanvasName.GameplayCanvas], run.VisibleScreens());
     }
 }
