@@ -92,7 +92,7 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Contains("Enter when done", hint.Text, StringComparison.Ordinal);
         rig.World.Host.TapButton(GamepadButton.FaceDown);
         Assert.Equal("UserIconCanvas", rig.Shown());
-        Assert.Equal(FirstTimeLoginCheck.PadDefaultName, rig.World.Store.GetString(ConstantKeys.USER_NAME));
+        Assert.Equal(FirstTimeLoginCheck.DefaultName, rig.World.Store.GetString(ConstantKeys.USER_NAME));
 
         rig.World.Seconds(1f);
         rig.World.Host.TapButton(GamepadButton.DpadUp);
@@ -103,6 +103,21 @@ public sealed class FirstLaunchTests : IDisposable
         rig.World.Host.TapButton(GamepadButton.FaceDown);
         Assert.Equal("MainMenuCanvas", rig.Shown());
         Assert.Equal(chosen, Stored(ConstantKeys.USER_ICON));
+    }
+
+    [Fact]
+    public void The_mouse_alone_skips_the_name_and_saves_an_icon_by_clicks()
+    {
+        rig.Arrive();
+        rig.World.Seconds(1f);
+        rig.World.Host.Click(rig.Parts.NameSkipButton);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        Assert.Equal(FirstTimeLoginCheck.DefaultName, rig.World.Store.GetString(ConstantKeys.USER_NAME));
+        rig.World.Seconds(1f);
+        rig.World.Host.Click(rig.Parts.IconToggles[(int)UserIcons.Glasses]);
+        rig.World.Host.Click(rig.Parts.IconSaveButton);
+        Assert.Equal("MainMenuCanvas", rig.Shown());
+        Assert.Equal((int)UserIcons.Glasses, Stored(ConstantKeys.USER_ICON));
     }
 
     [Fact]

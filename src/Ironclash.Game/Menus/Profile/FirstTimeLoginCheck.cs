@@ -33,8 +33,8 @@ public sealed class FirstTimeLoginCheck : Component
     /// <summary>The profile display, shown afresh once the profile changes.</summary>
     public UserProfile? userProfile;
 
-    /// <summary>The name a player with only a gamepad goes on with: there is nothing to type it on.</summary>
-    public const string PadDefaultName = "Driver";
+    /// <summary>The name a player goes on with who skips the name, or has only a pad or a mouse to type it with.</summary>
+    public const string DefaultName = "Driver";
 
     private bool enterHeld;
     private bool padHeld;
@@ -107,6 +107,14 @@ public sealed class FirstTimeLoginCheck : Component
         Engine.Settings.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
     }
 
+    /// <summary>The name screen's skip: the player goes on as <see cref="DefaultName"/>.</summary>
+    public void GoOnAsDefaultDriver()
+    {
+        if (userNameIF == null) return;
+        userNameIF.Text = DefaultName;
+        OnUserNameSubmitted();
+    }
+
     /// <summary>Enter in the name field: Done, when there is a name to save.</summary>
     public void OnUserNameSubmitted()
     {
@@ -129,8 +137,8 @@ public sealed class FirstTimeLoginCheck : Component
 
         if (padPressed && IsUp(userNameCanvas) && userNameIF != null)
         {
-            // The pad's press is Done; with nothing typed the player goes on as the default driver (renamed later by keyboard).
-            if (ProfileName.Sanitize(userNameIF.Text).Length == 0) userNameIF.Text = PadDefaultName;
+            // The pad's press is Done; with nothing typed the player goes on as the default driver.
+            if (ProfileName.Sanitize(userNameIF.Text).Length == 0) userNameIF.Text = DefaultName;
             OnUserNameSubmitted();
             return;
         }
