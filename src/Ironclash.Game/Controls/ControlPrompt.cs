@@ -6,7 +6,9 @@ namespace Ironclash.Game.Controls;
 
 /// <summary>
 /// A hint naming controls, written for the device the player used last: the keys they bound, or the pad's buttons.
-/// A mouse player reads the keyboard's hint. The text is made again only when the device or a binding changes.
+/// A mouse player reads the keyboard's hint. The text is made again only when the device or a binding changes, and a
+/// hint grown long by wide key names (L SHIFT / BACKSPACE) is set smaller to stay inside its label rather than run into
+/// what sits beside it.
 /// </summary>
 public sealed class ControlPrompt : Component
 {
@@ -19,6 +21,7 @@ public sealed class ControlPrompt : Component
     public Func<ControlSettings, string>? pad;
 
     private bool? shownForPad;
+    private float baseFontSize;
     private int shownVersion = -1;
 
     protected override void OnUpdate()
@@ -30,7 +33,13 @@ public sealed class ControlPrompt : Component
         shownForPad = forPad;
         shownVersion = controls.Version;
         var make = forPad ? pad ?? keyboard : keyboard;
-        if (make != null) label.Text = make(controls);
+        if (make == null) return;
+        var text = make(controls);
+        label.Text = text;
+        if (baseFontSize <= 0f) baseFontSize = label.FontSize;
+        var width = label.RectTransform.SizeDelta.X;
+        var needed = Engine.Input.Ui.TextMeasurer.Measure(text, baseFontSize, label.Bold).X;
+        label.FontSize = needed > width && width > 0f ? MathF.Max(10f, baseFontSize * width / needed) : baseFontSize;
     }
 
     /// <summary>The in-match display's line: "A/D, LEFT/RIGHT steer  -  SPACE boost  -  R gear  -  ESC pauses".</summary>

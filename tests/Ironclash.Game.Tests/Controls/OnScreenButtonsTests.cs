@@ -84,6 +84,25 @@ public sealed class OnScreenButtonsTests : IDisposable
         Assert.Equal("A/D, LEFT/RIGHT steer  -  K boost  -  R gear  -  ESC pauses", hint.Text);
     }
 
+    [Fact]
+    public void A_hint_made_long_by_wide_keys_is_set_smaller_to_stay_inside_its_place()
+    {
+        run = new MatchRun(world =>
+        {
+            var c = ControlSettings.For(world.Engine);
+            c.Rebind(GameAction.SteerLeft, 0, Key.LeftShift);
+            c.Rebind(GameAction.SteerRight, 0, Key.RightControl);
+            c.Rebind(GameAction.Boost, 1, Key.Backspace);
+            c.Rebind(GameAction.Gear, 1, Key.RightShift);
+        });
+        run.PlayPastCountdown();
+        var hint = run.Control<Label>("Hint");
+        Assert.Equal("L SHIFT/R CTRL, LEFT/RIGHT steer  -  SPACE / BACKSPACE boost  -  R / R SHIFT gear  -  ESC pauses", hint.Text);
+        var width = run.World.Engine.Input.Ui.TextMeasurer.Measure(hint.Text, hint.FontSize, hint.Bold).X;
+        Assert.True(width <= hint.RectTransform.SizeDelta.X + 0.5f, $"the hint is {width} wide at size {hint.FontSize}, its place {hint.RectTransform.SizeDelta.X}");
+        Assert.True(hint.FontSize >= 10f);
+    }
+
     private string PauseHint()
     {
         var labels = new List<Label>();
