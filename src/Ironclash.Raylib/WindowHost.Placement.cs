@@ -6,8 +6,8 @@ namespace Ironclash.Raylib;
 
 /// <summary>
 /// The window remembers itself: the size, position and fullscreen state it had are stored when they settle and at
-/// close, and the next run opens that way, brought back onto the screens there are now. Scripted runs keep the default
-/// window, so a test's pictures never depend on how an earlier run left it.
+/// close, and the next run opens that way, brought back onto the screens there are now. Scripted runs open as the
+/// store says but never store a placement themselves, so a test's pictures never depend on how an earlier test left it.
 /// </summary>
 public sealed partial class WindowHost
 {
@@ -22,7 +22,7 @@ public sealed partial class WindowHost
 
     private void RestorePlacement()
     {
-        if (!RemembersPlacement || WindowPlacement.Read(Engine.Settings) is not { } stored) return;
+        if (WindowPlacement.Read(Engine.Settings) is not { } stored) return;
         var count = Math.Clamp(GetMonitorCount(), 0, 16);
         Span<ScreenArea> monitors = stackalloc ScreenArea[count];
         for (var i = 0; i < count; i++)

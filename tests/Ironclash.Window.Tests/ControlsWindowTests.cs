@@ -111,4 +111,43 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(100, 50, 1000, 600, 1000, 600, false)]
+    [InlineData(5000, 4000, 3000, 2000, 1280, 720, true)]
+    public void The_window_opens_as_the_last_run_left_it_brought_back_onto_the_screen(int x, int y, int w, int h, int shownW, int shownH, bool mended)
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-place-");
+        try
+        {
+            // A returning player whose last run left the window so (the virtual screen is 1280x720).
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"), $$"""
+                { "ints": { "FirstTimeCheck": 1, "UserIcon": 0, "WindowX": {{x}}, "WindowY": {{y}}, "WindowWidth": {{w}}, "WindowHeight": {{h}},
+                  "WindowFullscreen": 0 }, "strings": { "UserName": "Tess" } }
+                """);
+            var shot = Path.Combine(work.FullName, "window.png");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, $"wait 1.0\nscreenshot {shot}\nquit\n");
+            var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
+            output.WriteLine(text);
+            Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+
+            var picture = PngPixels.Read(shot);
+            Assert.Equal((shownW, shownH), (picture.Width, picture.Height));
+            var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
+            Assert.Equal(mended, log.Contains($"The stored window {w}x{h} at {x},{y} does not fit the screens; opening at {shownW}x{shownH} at 0,0", StringComparison.Ordinal));
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
 }

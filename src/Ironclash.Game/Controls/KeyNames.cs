@@ -2,7 +2,7 @@ using Ironclash.Engine.Input;
 
 namespace Ironclash.Game.Controls;
 
-/// <summary>Keys and pad buttons as the screens print them: short, upper case, the way keycaps are labelled.</summary>
+/// <summary>Keys and pad buttons as the screens print them: short, upper case, the way keycaps are labelled. "-" is an empty slot, so the minus key is spelt out.</summary>
 public static class KeyNames
 {
     private static readonly Dictionary<string, Key> ByName = BuildByName();
@@ -19,7 +19,7 @@ public static class KeyNames
         Key.RightControl => "R CTRL",
         Key.LeftAlt => "L ALT",
         Key.RightAlt => "R ALT",
-        Key.Minus => "-",
+        Key.Minus => "MINUS",
         Key.Equal => "=",
         Key.Comma => ",",
         Key.Period => ".",
