@@ -55,17 +55,18 @@ public sealed partial class RaylibInputDevice
         Array.Clear(injectedAxes);
     }
 
-    /// <summary>Holds or releases a button of the scripted pad, plugging it in (test driver).</summary>
+    /// <summary>Holds a button of the scripted pad, plugging it in, or releases it (test driver).</summary>
     public void InjectPadButton(GamepadButton button, bool down)
     {
-        padInjected = true;
+        // Letting go never plugs the pad back in: a script may have pulled it out while the button was held.
+        padInjected |= down;
         if ((uint)button < (uint)injectedButtons.Length) injectedButtons[(int)button] = down;
     }
 
-    /// <summary>Moves an axis of the scripted pad, plugging it in (test driver).</summary>
+    /// <summary>Moves an axis of the scripted pad, plugging it in unless it goes back to rest (test driver).</summary>
     public void InjectPadAxis(GamepadAxis axis, float value)
     {
-        padInjected = true;
+        padInjected |= value != 0f;
         injectedAxes[(int)axis] = value;
     }
 
