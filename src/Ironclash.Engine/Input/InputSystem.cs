@@ -5,8 +5,8 @@ namespace Ironclash.Engine.Input;
 
 /// <summary>
 /// Per-engine input state. At the start of every frame it polls the device once; everything the game asks during
-/// the frame (held keys, edges, axes, pointer, typed text) answers from that snapshot, so all components of one frame
-/// agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
+/// the frame (held keys, edges, axes, pointer, typed text, the gamepad's buttons and sticks) answers from that
+/// snapshot, so all components of one frame agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
 /// and a press that no UI caught goes to <see cref="IPointerHandler3D"/> components on the collider under it.
 /// Axes run on unscaled time: a menu opened while the match is paused still reads smooth input, and the car does not
 /// read the axis while the clock stands still anyway.

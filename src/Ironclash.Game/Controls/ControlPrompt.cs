@@ -71,7 +71,7 @@ public sealed class ControlPrompt : Component
 
     private static string PadText(ControlSettings c, GameAction action)
     {
-        var buttons = c.PadButtonsOf(action);
+        var buttons = ControlSettings.PadButtonsOf(action);
         return buttons.Length == 1 ? KeyNames.Of(buttons[0]) : $"{KeyNames.Of(buttons[0])}/{KeyNames.Of(buttons[1])}";
     }
 }

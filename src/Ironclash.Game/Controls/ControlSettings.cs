@@ -103,7 +103,8 @@ public sealed partial class ControlSettings
 
     public Key Get(GameAction action, int slot) => keys[Index(action, slot)];
 
-    public ReadOnlySpan<GamepadButton> PadButtonsOf(GameAction action) => PadButtons[(int)action];
+    /// <summary>The pad's fixed buttons for an action (steering also has the stick, through the axis).</summary>
+    public static ReadOnlySpan<GamepadButton> PadButtonsOf(GameAction action) => PadButtons[(int)action];
 
     /// <summary>True in the frame one of the action's keys or pad buttons went down.</summary>
     public bool Pressed(GameAction action)

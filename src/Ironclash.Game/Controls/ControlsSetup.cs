@@ -129,12 +129,10 @@ public static class ControlsSetup
         return slot;
     }
 
-    private static string PadText(GameAction action) => action switch
+    private static string PadText(GameAction action)
     {
-        GameAction.SteerLeft => "STICK / D-PAD",
-        GameAction.SteerRight => "STICK / D-PAD",
-        GameAction.Boost => "A / RT",
-        GameAction.Gear => "X",
-        _ => "START",
-    };
+        if (action is GameAction.SteerLeft or GameAction.SteerRight) return "STICK / D-PAD";
+        var buttons = ControlSettings.PadButtonsOf(action);
+        return buttons.Length == 1 ? KeyNames.Of(buttons[0]) : $"{KeyNames.Of(buttons[0])} / {KeyNames.Of(buttons[1])}";
+    }
 }
