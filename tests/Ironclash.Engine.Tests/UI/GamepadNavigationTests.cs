@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.Tests.TestSupport;
 using Ironclash.Engine.UI;
 
 namespace Ironclash.Engine.Tests.UI;
@@ -102,5 +103,30 @@ public class GamepadNavigationTests
         Assert.Equal([Key.Enter, Key.Escape], got);
         Assert.Empty(row.Clicks);
         Assert.False(ui.Ui.IsCapturingKey);
+    }
+
+    [Fact]
+    public void Pad_frames_that_move_the_focus_and_steer_allocate_nothing()
+    {
+        var row = new Row();
+        using var ui = new UiFixture(row.Build);
+        GamepadButton[] buttons = [GamepadButton.DpadRight, GamepadButton.DpadLeft, GamepadButton.DpadDown, GamepadButton.DpadUp];
+
+        void Frames()
+        {
+            for (var i = 0; i < buttons.Length * 4; i++)
+            {
+                if (i % 2 == 0) ui.Device.HoldButton(buttons[i / 2 % buttons.Length]);
+                else ui.Device.ReleaseAll();
+                ui.Device.SetAxis(GamepadAxis.LeftX, i % 3 == 0 ? 0.8f : 0f);
+                ui.Step();
+                _ = ui.Engine.Input.GetAxis("Horizontal");
+            }
+        }
+
+        Frames();
+        var allocated = Allocations.Least(Frames);
+        Assert.True(allocated == 0, $"pad frames allocated {allocated} bytes");
+        Assert.Empty(row.Clicks);
     }
 }

@@ -96,4 +96,27 @@ public sealed class ControlsInMatchTests : IDisposable
         run.World.Frames(2);
         Assert.Equal([CanvasName.GameplayCanvas], run.VisibleScreens());
     }
+
+    [Fact]
+    public void Reading_the_controls_every_frame_allocates_nothing()
+    {
+        run = new MatchRun();
+        run.PlayPastCountdown();
+        var pad = run.World.Keys;
+        pad.ConnectPad();
+        // The pause screen stands still, so what runs is the per-frame reading of keys, pad, prompts and buttons. The
+        // prompts are written anew only when the device changes, so the pad stays the device throughout.
+        run.World.Host.TapButton(GamepadButton.Start);
+        run.World.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            pad.SetAxis(GamepadAxis.LeftX, i % 2 == 0 ? 0.9f : 0f);
+            if (i % 10 == 0) pad.HoldButton(GamepadButton.FaceLeft); else pad.ReleaseButton(GamepadButton.FaceLeft);
+            run.World.Frames(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([CanvasName.PauseCanvas], run.VisibleScreens());
+        Assert.Equal(0, allocated);
+    }
 }
