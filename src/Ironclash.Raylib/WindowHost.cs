@@ -23,6 +23,8 @@ public sealed partial class WindowHost : IHost
     public const int DefaultHeight = 720;
     public const string Title = "Ironclash";
 
+    public const Ironclash.Engine.Input.Key FullscreenKey = Ironclash.Engine.Input.Key.F11;
+
     /// <summary>The longest frame the game is told about, in seconds.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
@@ -88,7 +90,6 @@ public sealed partial class WindowHost : IHost
             while (!WindowShouldClose())
             {
                 ApplyFrameRate();
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
@@ -105,6 +106,8 @@ public sealed partial class WindowHost : IHost
                 peakTriangles = Math.Max(peakTriangles, renderer.TrianglesDrawn);
 
                 Engine.RunFrame(dt);
+                // Read through the game's input, so a scripted F11 switches too; the new size is taken up next frame.
+                if (Engine.Input.GetKeyDown(FullscreenKey)) ToggleBorderlessWindowed();
                 audio?.Update();
                 if (sceneChanged)
                 {

@@ -150,4 +150,38 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void A_window_left_fullscreen_opens_fullscreen_and_F11_brings_back_its_windowed_size()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-full-");
+        try
+        {
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"), """
+                { "ints": { "FirstTimeCheck": 1, "UserIcon": 0, "WindowX": 100, "WindowY": 50, "WindowWidth": 1000, "WindowHeight": 600,
+                  "WindowFullscreen": 1 }, "strings": { "UserName": "Tess" } }
+                """);
+            string Shot(string name) => Path.Combine(work.FullName, name + ".png");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, $"wait 1.0\nscreenshot {Shot("full")}\npress F11\nwait 0.5\nscreenshot {Shot("windowed")}\nquit\n");
+            var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
+            output.WriteLine(text);
+            Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+            var full = PngPixels.Read(Shot("full"));
+            var windowed = PngPixels.Read(Shot("windowed"));
+            Assert.Equal(((1280, 720), (1000, 600)), ((full.Width, full.Height), (windowed.Width, windowed.Height)));
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
 }
