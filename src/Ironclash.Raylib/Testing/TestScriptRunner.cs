@@ -13,7 +13,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed class TestScriptRunner
+public sealed partial class TestScriptRunner
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -24,8 +24,6 @@ public sealed class TestScriptRunner
     private int next;
     private float remaining;
     private Key heldKey = Key.None;
-    private GamepadButton heldButton = GamepadButton.None;
-    private bool stickPushed;
     private bool clicking;
     private bool started;
     private string? measuring;
@@ -101,18 +99,9 @@ public sealed class TestScriptRunner
                     break;
                 case TestCommandKind.PadPress:
                 case TestCommandKind.PadHold:
-                    heldButton = ParseButton(cmd.Text);
-                    input.InjectPadButton(heldButton, true);
-                    remaining = cmd.Kind == TestCommandKind.PadPress ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
-                    break;
                 case TestCommandKind.PadStick:
-                    input.InjectPadAxis(GamepadAxis.LeftX, cmd.X);
-                    input.InjectPadAxis(GamepadAxis.LeftY, cmd.Y);
-                    stickPushed = true;
-                    remaining = Math.Max(cmd.Seconds, TapSeconds);
-                    break;
                 case TestCommandKind.PadUnplug:
-                    input.InjectPad(false);
+                    StartPadCommand(cmd);
                     break;
                 case TestCommandKind.Type:
                     input.InjectText(cmd.Text);
@@ -183,17 +172,7 @@ public sealed class TestScriptRunner
             input.InjectKey(heldKey, false);
             heldKey = Key.None;
         }
-        if (heldButton != GamepadButton.None)
-        {
-            input.InjectPadButton(heldButton, false);
-            heldButton = GamepadButton.None;
-        }
-        if (stickPushed)
-        {
-            input.InjectPadAxis(GamepadAxis.LeftX, 0f);
-            input.InjectPadAxis(GamepadAxis.LeftY, 0f);
-            stickPushed = false;
-        }
+        EndPadStep();
         if (clicking)
         {
             // Release where it was pressed, then give the mouse back.
@@ -301,12 +280,6 @@ public sealed class TestScriptRunner
             if (found != null) return found;
         }
         return null;
-    }
-
-    private static GamepadButton ParseButton(string name)
-    {
-        if (Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var button) && button != GamepadButton.None) return button;
-        throw new FormatException($"Test script: unknown pad button '{name}'");
     }
 
     private static Key ParseKey(string name)
