@@ -23,6 +23,10 @@ public sealed class TestScriptTests
             measure window.default 5
             place-car 0 -77.6 -90
             place Crypt -5 2.5 180
+            pad-press FaceDown
+            pad-hold DpadDown 0.5
+            pad-stick -1 0.25 1.5
+            pad-unplug
             quit
             """);
         Assert.Equal(
@@ -41,6 +45,10 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Measure, "window.default", 5f),
                 new TestCommand(TestCommandKind.PlaceCar, X: 0f, Y: -77.6f, Heading: -90f),
                 new TestCommand(TestCommandKind.Place, "Crypt", X: -5f, Y: 2.5f, Heading: 180f),
+                new TestCommand(TestCommandKind.PadPress, "FaceDown"),
+                new TestCommand(TestCommandKind.PadHold, "DpadDown", 0.5f),
+                new TestCommand(TestCommandKind.PadStick, X: -1f, Y: 0.25f, Seconds: 1.5f),
+                new TestCommand(TestCommandKind.PadUnplug),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -67,6 +75,10 @@ public sealed class TestScriptTests
     [InlineData("place-car 0 -5")]
     [InlineData("place-car 0 far 0")]
     [InlineData("place Crypt 0 0")]
+    [InlineData("pad-press")]
+    [InlineData("pad-stick 2 0 1")]
+    [InlineData("pad-stick 0 0")]
+    [InlineData("pad-unplug now")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

@@ -1,4 +1,5 @@
 using Ironclash.Engine.Core;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 using Ironclash.Game.Garage;
 using Ironclash.Game.Match;
@@ -60,6 +61,7 @@ public sealed class MenuScene : SceneDefinition
         var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
+        ControlsSetup.Install(scene, new ControlsSetup.Options { OpenButtonParent = settings.Panel });
 
         var garage = GarageSetup.Install(scene, new GarageSetup.Options
         {

@@ -20,6 +20,10 @@ public enum TestCommandKind
     PlaceCar,
     Place,
     Quit,
+    PadPress,
+    PadHold,
+    PadStick,
+    PadUnplug,
 }
 
 /// <summary>
@@ -49,6 +53,10 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// resize 1024 768        # sets the window's size in pixels
 /// place-car 0 -77.6 0    # puts the object tagged Player at world (x, 0, z) facing a heading in degrees, stopped
 /// place Crypt 0 -5 90    # the same for the first active object of that name (scenery, say)
+/// pad-press FaceDown     # a button of a scripted gamepad (plugged in by it) down for a moment, then up
+/// pad-hold DpadDown 0.5  # a pad button down for that many seconds
+/// pad-stick -1 0 1.5     # the pad's left stick to (x, y), up and right positive, for that many seconds, then back
+/// pad-unplug             # pulls the scripted pad out
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -146,6 +154,21 @@ public static class TestScript
             case "place":
                 Arity(5);
                 return new TestCommand(TestCommandKind.Place, parts[1], X: Signed(2), Y: Signed(3), Heading: Signed(4));
+            case "pad-press":
+                Arity(2);
+                return new TestCommand(TestCommandKind.PadPress, parts[1]);
+            case "pad-hold":
+                Arity(3);
+                return new TestCommand(TestCommandKind.PadHold, parts[1], Number(2));
+            case "pad-stick":
+                Arity(4);
+                var sx = Signed(1);
+                var sy = Signed(2);
+                if (MathF.Abs(sx) > 1 || MathF.Abs(sy) > 1) Fail("pad-stick takes x and y from -1 to 1");
+                return new TestCommand(TestCommandKind.PadStick, X: sx, Y: sy, Seconds: Number(3));
+            case "pad-unplug":
+                Arity(1);
+                return new TestCommand(TestCommandKind.PadUnplug);
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

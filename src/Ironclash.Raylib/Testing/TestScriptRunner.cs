@@ -13,7 +13,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed class TestScriptRunner
+public sealed partial class TestScriptRunner
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -52,6 +52,7 @@ public sealed class TestScriptRunner
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+            else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
         return new TestScriptRunner(commands, input);
     }
 
@@ -107,6 +108,12 @@ public sealed class TestScriptRunner
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadPress:
+                case TestCommandKind.PadHold:
+                case TestCommandKind.PadStick:
+                case TestCommandKind.PadUnplug:
+                    StartPadCommand(cmd);
                     break;
                 case TestCommandKind.Type:
                     input.InjectText(cmd.Text);
@@ -184,6 +191,7 @@ public sealed class TestScriptRunner
             input.InjectKey(heldKey, false);
             heldKey = Key.None;
         }
+        EndPadStep();
         if (clicking)
         {
             // Release where it was pressed, then give the mouse back.
