@@ -83,7 +83,7 @@ public static class MatchScreens
         Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
 
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
-        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
         return result;
     }
@@ -125,7 +125,7 @@ public static class MatchScreens
         focus.RaycastTarget = false;
         focus.GameObject.SetActive(false);
 
-        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
         result.Retry = Button("RetryButton", root, new Vector2(260f, 88f), new Vector2(150f, -150f), Ember, RetryCaption, Sprites.Play(), out _);
         result.Retry.OnClick.AddListener(retry);

@@ -90,6 +90,7 @@ public static class SettingsSetup
         var close = ScreenParts.Image("CloseBtn", p, new Vector2(64f, 64f), new Vector2(350f, 240f), ScreenParts.Ember, Sprites.Circle());
         ScreenParts.Image("CloseIcon", close.Transform, new Vector2(30f, 30f), Vector2.Zero, Color.White, Sprites.Cross()).RaycastTarget = false;
         var closeButton = close.GameObject.AddComponent<Button>();
+        Audio.ButtonIdentity.Attach(closeButton, Audio.ButtonIdentity.ButtonIdenity.Negative);
 
         var animation = screen.GameObject.AddComponent<SettingsMenu_LT>();
         animation.bgImg = backdrop.GameObject;
@@ -128,6 +129,7 @@ public static class SettingsSetup
         state = ScreenParts.Label(name + "State", row.Transform, new Vector2(100f, 50f), new Vector2(265f, 0f), SoundSettings.OnText, 28f, ScreenParts.Gold);
         state.Bold = true;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = track;
         toggle.Checkmark = fill;
         toggle.SetIsOnWithoutNotify(true);
