@@ -91,6 +91,8 @@ public sealed class BackgroundMusic : Component
     /// <summary>Music switched on (true) or off.</summary>
     public void ChangeBgMusic(bool check)
     {
+        // The channel is class-wide: an instance whose engine has been replaced (a test's earlier world) stays out of it.
+        if (GameObject.Scene?.Engine != GameEngine.CurrentOrNull) return;
         if (audioSource != null) audioSource.Enabled = check;
     }
 
