@@ -157,15 +157,18 @@ public static class SettingsSetup
     /// <summary>A thin track with a green fill and a round handle; the pointer drags it, Left / Right step it by a tenth.</summary>
     private static Slider VolumeSlider(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var track = ScreenParts.Image(name + "VolumeSlider", parent, size, position, SwitchOff, Sprites.RoundedRect(32, 16, 7));
+        // The control is a band taller than the thin track it shows, so the pointer does not have to hit a 14-pixel line.
+        var hit = ScreenParts.Image(name + "VolumeSlider", parent, new Vector2(size.X, 44f), position, new Color(1f, 1f, 1f, 0f), Sprites.Solid());
+        var track = ScreenParts.Image(name + "VolumeTrack", hit.Transform, size, Vector2.Zero, SwitchOff, Sprites.RoundedRect(32, 16, 7));
+        track.RaycastTarget = false;
         var fill = ScreenParts.Element(name + "VolumeFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero).GameObject.AddComponent<Image>();
         fill.Color = ScreenParts.Grass;
         fill.Sprite = Sprites.RoundedRect(32, 16, 7);
         fill.RaycastTarget = false;
-        var handle = ScreenParts.Element(name + "VolumeHandle", track.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 16f));
+        var handle = ScreenParts.Element(name + "VolumeHandle", hit.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f));
         var knob = ScreenParts.Image(name + "VolumeKnob", handle.Transform, new Vector2(30f, 30f), Vector2.Zero, Color.White, Sprites.Circle());
         knob.RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
+        var slider = hit.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
