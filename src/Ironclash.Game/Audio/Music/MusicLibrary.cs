@@ -4,9 +4,10 @@ using Ironclash.Engine.Logging;
 namespace Ironclash.Game.Audio.Music;
 
 /// <summary>
-/// The rendered music, made once per process on two workers (the menu's tracks first on one, the arena's on the
-/// other) so the first frame never waits: each clip exists at once and becomes ready when its samples are done,
-/// a fraction of a second later. The music player waits for a clip that is not ready yet.
+/// The rendered music, made once per process on one worker (the menu's tracks first, then the arena's, which no
+/// player can reach in the first seconds) so the first frame never waits and the start-up keeps the other cores:
+/// each clip exists at once and becomes ready when its samples are done, a fraction of a second later. The music
+/// player waits for a clip that is not ready yet.
 /// </summary>
 public static class MusicLibrary
 {
@@ -25,8 +26,16 @@ public static class MusicLibrary
     {
         var menu = Pending(GameTracks.Menu);
         var match = Pending(GameTracks.Match);
-        var done = Task.WhenAll(Task.Run(() => RenderAll(GameTracks.Menu, menu)), Task.Run(() => RenderAll(GameTracks.Match, match)));
-        return new Library(menu, match, done);
+        var done = new TaskCompletionSource();
+        // Below the window's and the loaders' threads, so opening the game keeps its pace on a busy machine.
+        var worker = new Thread(() =>
+        {
+            RenderAll(GameTracks.Menu, menu);
+            RenderAll(GameTracks.Match, match);
+            done.SetResult();
+        }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Music renderer" };
+        worker.Start();
+        return new Library(menu, match, done.Task);
     }
 
     private static AudioClip[] Pending(TrackPlan[] plans)
