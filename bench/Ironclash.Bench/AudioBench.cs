@@ -42,6 +42,7 @@ public static class AudioBench
             }
         }
         output.WriteLine(F($"audio.music_memory_total: {totalBytes / 1048576.0:F1} MB"));
+        if (!string.IsNullOrEmpty(wavDir)) RecordGame(output, Path.Combine(wavDir, "game.wav"));
         Mixing(output, new AudioClip("music", firstMusic!, TrackRenderer.SampleRate, streamed: true));
     }
 
@@ -104,6 +105,34 @@ public static class AudioBench
 
         output.WriteLine(F($"audio.mix_per_frame: {msPerFrame:F4} ms (music, engine loop, 10 shots/s at 60 fps)"));
         output.WriteLine(F($"audio.alloc: {bytesPerFrame:F1} bytes/frame"));
+    }
+
+    /// <summary>
+    /// What a player would hear over 5 s of menu and 20 s of a match nobody steers (the turret still fights), through the
+    /// mixing back end, written as a WAV file; its level and clipping are printed.
+    /// </summary>
+    private static void RecordGame(TextWriter output, string path)
+    {
+        MusicLibrary.WaitAll(TimeSpan.FromMinutes(1));
+        var recorder = new RecordingAudioBackend();
+        var store = new MemorySettingsStore();
+        store.SetString(Ironclash.Game.Data.ConstantKeys.USER_NAME, "Bench");
+        store.SetInt(Ironclash.Game.Data.ConstantKeys.FIRST_TIME_LOGIN, 1);
+        var engine = new GameEngine(store, audio: recorder);
+        Ironclash.Game.Scenes.GameSetup.Register(engine);
+        Ironclash.Game.Data.GameAssets.Shared.PlayerData.loginTime = 1;
+        engine.Scenes.LoadNow(Ironclash.Game.Scenes.GameSetup.MenuSceneIndex);
+        const float frame = 1f / 60f;
+        for (var i = 0; i < 5 * 60; i++) engine.RunFrame(frame);
+        engine.Scenes.LoadScene(Ironclash.Game.Scenes.GameSetup.ArenaSceneIndex);
+        for (var i = 0; i < 20 * 60; i++) engine.RunFrame(frame);
+        recorder.CatchUp();
+        recorder.WriteWav(path);
+        var all = recorder.Recording;
+        output.WriteLine(F($"audio.game_recording.rms: {RecordingAudioBackend.Rms(all):F3} ({path})"));
+        output.WriteLine(F($"audio.game_recording.match_rms: {RecordingAudioBackend.Rms(recorder.Between(8.0, 25.0)):F3}"));
+        output.WriteLine(F($"audio.game_recording.peak: {RecordingAudioBackend.Peak(all):F3}"));
+        output.WriteLine(F($"audio.game_recording.clipped: {recorder.ClippedSamples} samples"));
     }
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -52,6 +52,8 @@ public static class AudioSetup
         world.soundData = assets.SoundData;
         world.listener = options.Listener;
 
+        Balance(scene);
+
         var controller = new GameObject("GameplaySfxController").AddComponent<GameplaySfxController>();
         controller.settingsData = assets.SettingsData;
         var players = new List<SoundPlayer>();
@@ -59,5 +61,21 @@ public static class AudioSetup
         foreach (var p in players)
             if (p != musicPlayer && p != buttons.audioSource) controller.sfxAudioSource.Add(p);
         return new AudioParts { Music = music, ButtonSound = buttons, WorldSounds = world, SfxController = controller };
+    }
+
+    /// <summary>
+    /// The match's mix, in one place: with the music at half volume, shots every few tenths of a second, the engine,
+    /// pickups and a crash or explosion on top stay under full scale (measured with the audio bench's game recording).
+    /// </summary>
+    private static void Balance(Scene scene)
+    {
+        if (scene.FindComponent<Combat.WeaponSystem>() is { weaponSoundSource: { } shots }) shots.Volume = 0.5f;
+        if (scene.FindComponent<Opponents.PickManager>() is { } picks)
+        {
+            if (picks.coinAudioSource != null) picks.coinAudioSource.Volume = 0.6f;
+            if (picks.powerUpAudioSource != null) picks.powerUpAudioSource.Volume = 0.6f;
+        }
+        if (scene.FindComponent<Vehicle.NosSystem>() is { nosAudioSource: { } boost }) boost.Volume = 0.7f;
+        if (scene.FindComponent<Vehicle.GearSystem>() is { audioSource: { } gear }) gear.Volume = 0.6f;
     }
 }

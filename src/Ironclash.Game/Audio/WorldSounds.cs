@@ -38,10 +38,10 @@ public sealed class WorldSounds : Component
         if (instance == this) instance = null;
     }
 
-    public void PlayExplosion(Vector3 at) => PlayAt(soundData?.explosionClip, at, 1f);
+    public void PlayExplosion(Vector3 at) => PlayAt(soundData?.explosionClip, at, 0.7f);
 
     /// <summary>A crash; between cars it is louder than a scrape along scenery.</summary>
-    public void PlayImpact(Vector3 at, bool betweenCars) => PlayAt(soundData?.impactClip, at, betweenCars ? 0.9f : 0.6f);
+    public void PlayImpact(Vector3 at, bool betweenCars) => PlayAt(soundData?.impactClip, at, betweenCars ? 0.55f : 0.4f);
 
     private void PlayAt(AudioClip? clip, Vector3 at, float volume)
     {
