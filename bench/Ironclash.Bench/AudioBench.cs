@@ -132,6 +132,7 @@ public static class AudioBench
         output.WriteLine(F($"audio.game_recording.rms: {RecordingAudioBackend.Rms(all):F3} ({path})"));
         output.WriteLine(F($"audio.game_recording.match_rms: {RecordingAudioBackend.Rms(recorder.Between(8.0, 25.0)):F3}"));
         output.WriteLine(F($"audio.game_recording.peak: {RecordingAudioBackend.Peak(all):F3}"));
+        output.WriteLine(F($"audio.game_recording.over_full_scale: {recorder.OverSamples} samples (rounded off by the limiter)"));
         output.WriteLine(F($"audio.game_recording.clipped: {recorder.ClippedSamples} samples"));
     }
 

@@ -36,11 +36,9 @@ public sealed partial class RecordingAudioBackend
             for (var i = 0; i < n; i++)
             {
                 var s = block[i] * master;
-                if (s > 1f || s < -1f)
-                {
-                    ClippedSamples++;
-                    s = Math.Clamp(s, -1f, 1f);
-                }
+                if (s > 1f || s < -1f) OverSamples++;
+                s = Limiter.Apply(s);
+                if (s >= 1f || s <= -1f) ClippedSamples++;
                 block[i] = s;
             }
             if (Record) Keep(n);

@@ -7,7 +7,8 @@ namespace Ironclash.Engine.Audio;
 /// clock, into one mono recording, so tests can measure what a player would hear (levels, silences, clipping) and
 /// tools can write it to a file. Each call first renders up to the engine's present moment, so a change made in a
 /// frame is heard from that frame on, as from a device. Voices play at their clip's rate times their pitch, with
-/// linear interpolation; the mix is clamped to −1..1 and samples beyond that are counted.
+/// linear interpolation; the mix goes through the master <see cref="Limiter"/>, and samples that were past full scale
+/// before it are counted.
 /// </summary>
 public sealed partial class RecordingAudioBackend : IAudioBackend
 {
@@ -46,7 +47,10 @@ public sealed partial class RecordingAudioBackend : IAudioBackend
     /// <summary>Samples rendered since the backend was made (kept or not).</summary>
     public long RenderedSamples => rendered;
 
-    /// <summary>Mixed samples whose size went past 1 before the clamp: the sound a player hears as crackle.</summary>
+    /// <summary>Mixed samples past full scale before the limiter: a mix that is balanced has none, a pile-up a few.</summary>
+    public long OverSamples { get; private set; }
+
+    /// <summary>Samples at full scale after the limiter (heard as crackle); the limiter keeps this at 0.</summary>
     public long ClippedSamples { get; private set; }
 
     /// <summary>The kept samples, oldest first.</summary>

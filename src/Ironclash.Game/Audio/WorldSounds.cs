@@ -31,6 +31,11 @@ public sealed class WorldSounds : Component
 
     internal Random random = new(17);
 
+    /// <summary>Crashes closer together than this are one sound: a car grinding along a wall reports a contact every step.</summary>
+    public float impactInterval = 0.12f;
+
+    private double lastImpact = double.NegativeInfinity;
+
     protected override void OnActivated() => instance = this;
 
     protected override void OnDeactivated()
@@ -41,7 +46,13 @@ public sealed class WorldSounds : Component
     public void PlayExplosion(Vector3 at) => PlayAt(soundData?.explosionClip, at, 0.7f);
 
     /// <summary>A crash; between cars it is louder than a scrape along scenery.</summary>
-    public void PlayImpact(Vector3 at, bool betweenCars) => PlayAt(soundData?.impactClip, at, betweenCars ? 0.55f : 0.4f);
+    public void PlayImpact(Vector3 at, bool betweenCars)
+    {
+        var now = Engine.Clock.Time;
+        if (now - lastImpact < impactInterval) return;
+        lastImpact = now;
+        PlayAt(soundData?.impactClip, at, betweenCars ? 0.55f : 0.4f);
+    }
 
     private void PlayAt(AudioClip? clip, Vector3 at, float volume)
     {

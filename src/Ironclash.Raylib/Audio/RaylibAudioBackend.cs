@@ -59,6 +59,7 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
             silent = new SilentAudioBackend();
             Log.Info("No sound device could be opened; the game plays silently.");
         }
+        else AttachLimiter();
         for (var i = 0; i < oneShots.Length; i++) oneShots[i] = new Voice();
     }
 
@@ -207,6 +208,7 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
         loadedClips.Clear();
         foreach (var clip in clipsWithSound) clip.BackendHandle = null;
         clipsWithSound.Clear();
+        DetachLimiter();
         CloseAudioDevice();
     }
 

@@ -47,15 +47,30 @@ public sealed class RecordingAudioBackendTests
     }
 
     [Fact]
-    public void Overlapping_one_shots_past_full_scale_are_clamped_and_counted()
+    public void Overlapping_one_shots_past_full_scale_are_counted_and_limited_below_it()
     {
         var loud = Constant(0.7f, 0.1f);
         rec.PlayOneShot(loud, 1f, 1f);
         rec.PlayOneShot(loud, 1f, 1f);
         Advance(0.2);
-        Assert.Equal(1f, RecordingAudioBackend.Peak(rec.Recording));
-        Assert.True(rec.ClippedSamples >= (long)(0.09 * rec.SampleRate));
+        Assert.InRange(RecordingAudioBackend.Peak(rec.Recording), 0.95f, Limiter.Ceiling);
+        Assert.True(rec.OverSamples >= (long)(0.09 * rec.SampleRate));
+        Assert.Equal(0, rec.ClippedSamples);
         Assert.Equal(0, rec.OneShotsSounding);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.75f, -0.75f)]
+    [InlineData(1f, 0.94f)]
+    [InlineData(-2f, -1f)]
+    [InlineData(50f, 1f)]
+    public void The_limiter_leaves_the_quiet_alone_and_bends_the_loud_under_full_scale(float input, float expected)
+    {
+        var y = Limiter.Apply(input);
+        Assert.Equal(expected, y, 2);
+        Assert.True(MathF.Abs(y) < 1f);
+        Assert.True(Limiter.Apply(input * 1.01f) * MathF.Sign(input) >= y * MathF.Sign(input), "louder in is never quieter out");
     }
 
     [Fact]

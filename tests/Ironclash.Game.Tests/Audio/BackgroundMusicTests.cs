@@ -40,7 +40,7 @@ public sealed class BackgroundMusicTests : IDisposable
         Assert.True(rig.Rms(t0 + 0.53, t0 + 1.3) < 1e-4, "the 0.8 s between the tracks is silent");
         Assert.True(rig.Recorder.Heard(rig.Match, t0 + 1.3), "the match's track follows");
         Assert.InRange(rig.Rms(t0 + 1.9, t0 + 3.0), Full * 0.97f, Full * 1.03f);
-        Assert.Equal(0, rig.Recorder.ClippedSamples);
+        Assert.Equal(0, rig.Recorder.OverSamples);
     }
 
     [Fact]
@@ -132,6 +132,6 @@ public sealed class BackgroundMusicTests : IDisposable
         rig.Seconds(4f);
         Assert.InRange(rig.Music.audioSource!.Volume, 0.49f, 0.5f);
         Assert.Contains(rig.Music.audioSource.Clip, new[] { rig.MenuA, rig.MenuB });
-        Assert.Equal(0, rig.Recorder.ClippedSamples);
+        Assert.Equal(0, rig.Recorder.OverSamples);
     }
 }

@@ -47,9 +47,12 @@ public sealed class GameMusicFlowTests : IDisposable
         world.Engine.Scenes.LoadScene(GameSetup.ArenaSceneIndex);
         world.Frames(1);
         var match = world.Engine.Clock.UnscaledTime;
-        world.Seconds(3f);
+        // Long enough for the unsteered car to crash and the turret to fire: the mix must stay under full scale.
+        world.Seconds(10f);
         Assert.True(HeardAny(MusicLibrary.MatchTracks, match + 1.3), "a match track in the match");
         Assert.False(HeardAny(MusicLibrary.MenuTracks, match + 0.6), "the menu's track faded out");
+        Assert.True(recorder.Heard(GameAssets.Shared.SoundData.impactClip!, match), "crashes were heard over the music");
+        Assert.True(HeardAny(GameAssets.Shared.WeaponData.weapons.Select(w => w.weaponSound!).ToArray(), match), "and shots");
 
         world.Engine.Scenes.LoadScene(GameSetup.MenuSceneIndex);
         world.Frames(1);
@@ -57,6 +60,9 @@ public sealed class GameMusicFlowTests : IDisposable
         world.Seconds(3f);
         Assert.True(HeardAny(MusicLibrary.MenuTracks, home + 1.3), "a menu track again at home");
         Assert.False(HeardAny(MusicLibrary.MatchTracks, home + 0.6));
+        // A pile-up (an explosion on a coin on a shot on the music) may pass full scale for a moment; the limiter rounds
+        // it off, so nothing crackles, and it stays rare.
         Assert.Equal(0, recorder.ClippedSamples);
+        Assert.True(recorder.OverSamples < recorder.RenderedSamples / 2000, $"{recorder.OverSamples} of {recorder.RenderedSamples} samples past full scale");
     }
 }

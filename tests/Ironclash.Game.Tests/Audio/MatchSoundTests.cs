@@ -120,18 +120,30 @@ public sealed class MatchSoundTests : IDisposable
         var near = Loudness(new Vector3(0f, 0f, 5f));
         var far = Loudness(new Vector3(0f, 0f, 60f));
         Assert.True(far / near is > 0.15 and < 0.27, $"near {near:F4} far {far:F4}: a fifth as loud at 60 units");
-        Assert.Equal(0, rec.ClippedSamples);
+        Assert.Equal(0, rec.OverSamples);
     }
 
     [Fact]
-    public void Repeated_crashes_vary_in_pitch_within_a_tenth()
+    public void Repeated_crashes_vary_in_pitch_within_a_tenth_and_a_grind_along_a_wall_is_one_sound()
     {
         var silent = new SilentAudioBackend();
         using var plain = new GameTestWorld(0.02f, silent);
         WorldSounds sounds = null!;
         plain.Load(scene => sounds = AudioSetup.Install(scene, new AudioSetup.Options { Assets = GameAssets.Shared, Match = true }).WorldSounds!);
         plain.Frames(1);
-        for (var i = 0; i < 6; i++) sounds.PlayImpact(Vector3.Zero, betweenCars: true);
+        // A wall grind reports a contact every step: within the interval they make one sound.
+        for (var i = 0; i < 5; i++)
+        {
+            sounds.PlayImpact(Vector3.Zero, betweenCars: false);
+            plain.Frames(1);
+        }
+        Assert.Equal(1, silent.OneShotCount);
+        for (var i = 0; i < 6; i++)
+        {
+            plain.Seconds(0.2f);
+            sounds.PlayImpact(Vector3.Zero, betweenCars: true);
+        }
+        Assert.Equal(7, silent.OneShotCount);
         var pitches = new HashSet<float>();
         foreach (var shot in silent.RecentOneShots)
         {

@@ -89,7 +89,7 @@ public sealed class MusicTrackTests
         var level = RecordingAudioBackend.Rms(recorder.Between(1.5, 4.0));
         // About −20 dBFS: room above it for the engine, shots and explosions.
         Assert.InRange(level, 0.06f, 0.14f);
-        Assert.Equal(0, recorder.ClippedSamples);
+        Assert.Equal(0, recorder.OverSamples);
         BackgroundMusic.instance = null;
     }
 }
