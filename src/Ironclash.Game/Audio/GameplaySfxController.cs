@@ -13,14 +13,10 @@ public sealed class GameplaySfxController : Component
     public SettingsData? settingsData;
     public List<SoundPlayer> sfxAudioSource = new();
 
-    /// <summary>True while the match's effects are switched off (players that switch their own sound back on, such as the engine after a pause, ask here).</summary>
-    public bool EffectsOff { get; private set; }
-
     protected override void OnStart()
     {
         if (settingsData == null) return;
         var on = settingsData.gameSFXSetting == GameSFXSettings.ON;
-        EffectsOff = !on;
         foreach (var player in sfxAudioSource)
             if (player != null) player.Enabled = on;
     }
