@@ -9,6 +9,7 @@ using Ironclash.Game.Menus.Profile;
 using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Records;
 
 namespace Ironclash.Game.Scenes;
 
@@ -70,5 +71,11 @@ public sealed class MenuScene : SceneDefinition
         profile.ProfileDisplay.Stretch();
         profile.ProfileButton.OnClick.AddListener(ui.OpenIconSelection);
         ui.firstTimeLoginCheck = profile.FirstTimeLoginCheck;
+
+        // The statistics page opens from under the profile display; the level screen's cards show their bests.
+        RecordsSetup.Install(scene, new RecordsSetup.Options
+        {
+            Assets = assets, UiManager = ui, StatisticsButtonParent = menu.ProfileSlot, LevelSelection = level,
+        });
     }
 }
