@@ -77,6 +77,21 @@ public sealed class VolumeSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Left_turns_a_focused_slider_down_a_tenth_and_down_moves_on_to_the_effects_slider()
+    {
+        Open();
+        parts.SettingsCanvas.ShowCanvas();
+        world.Seconds(1.5f);
+        UiEventSystem.Current.Select(parts.MusicVolume);
+        world.Host.Tap(Key.Left);
+        world.Host.Tap(Key.Left);
+        Assert.Equal(80, world.Store.GetInt(VolumeSettings.MusicVolumeKey, -1));
+        Assert.Equal("80%", parts.MusicVolumeLabel.Text);
+        world.Host.Tap(Key.Down);
+        Assert.Same(parts.SfxVolume, UiEventSystem.Current.Selected);
+    }
+
+    [Fact]
     public void M_mutes_and_unmutes_everything()
     {
         world.Load(scene => AudioSetup.Install(scene, new AudioSetup.Options { Assets = GameAssets.Shared }));
