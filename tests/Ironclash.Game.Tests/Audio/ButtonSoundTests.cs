@@ -125,6 +125,11 @@ public sealed class ButtonCoverageTests : IDisposable
         menu.Open();
         Assert.Empty(Untagged(menu.Active));
         Assert.Equal(ButtonIdentity.ButtonIdenity.Negative, menu.Control<ButtonIdentity>("LevelBackButton").buttonIdenity);
+        Assert.Equal(ButtonIdentity.ButtonIdenity.Buy, menu.Control<ButtonIdentity>("CarBuyButton").buttonIdenity);
+        Assert.Equal(ButtonIdentity.ButtonIdenity.Buy, menu.Control<ButtonIdentity>("WeaponBuyButton").buttonIdenity);
+        Assert.Equal(ButtonIdentity.ButtonIdenity.BuyConfirm, menu.Control<ButtonIdentity>("ConfirmYes").buttonIdenity);
+        Assert.Equal(ButtonIdentity.ButtonIdenity.VehicleEquip, menu.Control<ButtonIdentity>("CarEquipButton").buttonIdenity);
+        Assert.Equal(ButtonIdentity.ButtonIdenity.WeaponEquip, menu.Control<ButtonIdentity>("WeaponEquipButton").buttonIdenity);
 
         menu.World.Engine.Scenes.LoadNow(Ironclash.Game.Scenes.GameSetup.ArenaSceneIndex);
         menu.World.Frames(1);
