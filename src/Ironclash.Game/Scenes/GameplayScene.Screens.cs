@@ -162,10 +162,10 @@ public sealed partial class GameplayScene
 
     private static void BuildDriving(Transform root, InputManager input, NosSystem boost, SoundData sounds, Gameplay_LT animation)
     {
-        var left = UiParts.Button("LeftButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(110f, 110f), Panel, Sprites.ArrowLeft());
+        var left = UiParts.Button("LeftButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(110f, 110f), Panel, Sprites.ArrowLeft(), kind: null);
         left.PointerDown.AddListener(input.OnLeftBtnDown);
         left.PointerUp.AddListener(input.OnLeftBtnUp);
-        var right = UiParts.Button("RightButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(290f, 110f), Panel, Sprites.ArrowRight());
+        var right = UiParts.Button("RightButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(290f, 110f), Panel, Sprites.ArrowRight(), kind: null);
         right.PointerDown.AddListener(input.OnRightBtnDown);
         right.PointerUp.AddListener(input.OnRightBtnUp);
         var fader = root.GameObject.AddComponent<OnScreenButtons>();
@@ -201,7 +201,7 @@ public sealed partial class GameplayScene
         // Boost controls: a button, the lit icon while burning, and the meter.
         var boostPanel = UiParts.Element("BoostControls", root, new Vector2(1f, 0f), new Vector2(150f, 190f), new Vector2(-370f, 120f));
         boost.mainCanvasGroup = boostPanel.GameObject.AddComponent<VisibilityGroup>();
-        var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel);
+        var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel, kind: null);
         boostButton.OnClick.AddListener(boost.BoostBtn);
         fader.groups = [Fades(left), Fades(right), Fades(track), Fades(boostButton)];
         animation.nosBtn = boostButton.GameObject;

@@ -87,7 +87,7 @@ public static class MatchScreens
         prompt.pad = Controls.ControlPrompt.ResumePad;
 
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
-        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
         // The focus opens on Resume, so the pad's A (or Enter) carries straight on.
         result.Resume.FirstFocus = true;
@@ -131,7 +131,7 @@ public static class MatchScreens
         focus.RaycastTarget = false;
         focus.GameObject.SetActive(false);
 
-        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
         result.Retry = Button("RetryButton", root, new Vector2(260f, 88f), new Vector2(150f, -150f), Ember, RetryCaption, Sprites.Play(), out _);
         result.Retry.OnClick.AddListener(retry);

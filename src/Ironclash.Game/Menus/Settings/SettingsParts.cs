@@ -27,6 +27,19 @@ public sealed class SettingsParts
 
     public required Label SfxLabel { get; init; }
 
+    /// <summary>Music volume, 0 to 1, beside the music switch.</summary>
+    public required Slider MusicVolume { get; init; }
+
+    /// <summary>Sound-effect volume, 0 to 1, beside the sound-effect switch.</summary>
+    public required Slider SfxVolume { get; init; }
+
+    /// <summary>The figures beside the sliders ("100%").</summary>
+    public required Label MusicVolumeLabel { get; init; }
+
+    public required Label SfxVolumeLabel { get; init; }
+
+    public required Audio.VolumeSettings Volume { get; init; }
+
     public required FpsCounter Fps { get; init; }
 
     public required VersionShowcase Version { get; init; }
