@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Audio;
 using Ironclash.Game.Menus.Screens;
 
 namespace Ironclash.Game.Controls;
@@ -86,7 +87,8 @@ public static class ControlsSetup
         resetFace.GetComponentInChildren<Label>()!.FontSize = 22f;
         reset.OnClick.AddListener(page.ResetToDefaults);
 
-        var back = ScreenParts.Button("ControlsBack", panel, new Vector2(200f, 54f), new Vector2(0f, -266f), ScreenParts.Steel, BackCaption, null, out _);
+        var back = ScreenParts.Button("ControlsBack", panel, new Vector2(200f, 54f), new Vector2(0f, -266f), ScreenParts.Steel, BackCaption, null, out _,
+            ButtonIdentity.ButtonIdenity.Negative);
         back.IsCancel = true;
         back.OnClick.AddListener(() => root.SetActive(false));
 
@@ -119,6 +121,7 @@ public static class ControlsSetup
         var isFixed = ControlSettings.IsFixed(action, index);
         var image = ScreenParts.Image($"{action}Key{index}", panel, new Vector2(150f, 44f), at, isFixed ? FixedColor : SlotColor, Sprites.RoundedRect(64, 64, 14));
         var button = image.GameObject.AddComponent<Button>();
+        ButtonIdentity.Attach(button, ButtonIdentity.ButtonIdenity.Positive);
         var caption = ScreenParts.Label($"{action}Key{index}Caption", image.Transform, new Vector2(150f, 44f), Vector2.Zero, "", 24f,
             isFixed ? ScreenParts.Soft : Color.White);
         caption.Bold = true;
