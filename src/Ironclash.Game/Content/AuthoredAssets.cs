@@ -11,8 +11,28 @@ namespace Ironclash.Game.Content;
 /// </summary>
 public static class AuthoredAssets
 {
+    /// <summary>The look of each car row, in table order: two of each body type, each with a shell and trim of its own.</summary>
+    public static readonly CarLook[] CarLooks =
+    [
+        CarLook.Plain(CarBodyType.Beetle),
+        CarLook.Plain(CarBodyType.SportsCar),
+        CarLook.Plain(CarBodyType.Suv),
+        CarLook.Plain(CarBodyType.Truck),
+        new(CarBodyType.Beetle, CarStyle.Buggy, new Color(0.14f, 0.14f, 0.15f)),
+        new(CarBodyType.SportsCar, CarStyle.Muscle, new Color(0.95f, 0.95f, 0.92f)),
+        new(CarBodyType.Suv, CarStyle.Expedition, new Color(0.38f, 0.24f, 0.13f)),
+        new(CarBodyType.Truck, CarStyle.Armoured, new Color(1f, 0.55f, 0.05f)),
+    ];
+
     /// <summary>Body type of each car row, in table order.</summary>
-    public static readonly CarBodyType[] CarBodies = [CarBodyType.Beetle, CarBodyType.SportsCar, CarBodyType.Suv, CarBodyType.Truck];
+    public static readonly CarBodyType[] CarBodies = BodiesOf(CarLooks);
+
+    private static CarBodyType[] BodiesOf(CarLook[] looks)
+    {
+        var bodies = new CarBodyType[looks.Length];
+        for (var i = 0; i < looks.Length; i++) bodies[i] = looks[i].Body;
+        return bodies;
+    }
 
     public static GameAssets Create()
     {
@@ -41,9 +61,13 @@ public static class AuthoredAssets
             cars =
             [
                 Car("Pebble", 1, 0, durability: 5f, speed: 20f, turn: 4.0f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
-                Car("Streak GT", 3, 1, durability: 4f, speed: 30f, turn: 4.2f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
-                Car("Ridgeback", 2, 2, durability: 4f, speed: 23f, turn: 2.9f, price: 3500, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
+                Car("Streak GT", 3, 1, durability: 4f, speed: 30f, turn: 3.8f, price: 6500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
+                Car("Ridgeback", 2, 2, durability: 3.8f, speed: 23f, turn: 2.9f, price: 3500, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
                 Car("Ironhauler", 4, 3, durability: 3.5f, speed: 18f, turn: 2.4f, price: 9000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
+                Car("Sandflea", 1, 4, durability: 4.6f, speed: 22f, turn: 3.9f, price: 1500, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Sandflea", new Color(0.1f, 0.72f, 0.78f)),
+                Car("Midnight Mauler", 3, 5, durability: 3.9f, speed: 28f, turn: 3.3f, price: 12000, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_MidnightMauler", new Color(0.42f, 0.18f, 0.72f)),
+                Car("Dust Nomad", 2, 6, durability: 3.6f, speed: 24f, turn: 2.6f, price: 15000, sounds.Engine(CarBodyType.Suv), "CarUnlocked_DustNomad", new Color(0.84f, 0.72f, 0.5f)),
+                Car("Bulwark", 5, 7, durability: 3.0f, speed: 18.5f, turn: 2.2f, price: 25000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Bulwark", new Color(0.34f, 0.4f, 0.24f)),
             ],
         };
     }
@@ -71,6 +95,10 @@ public static class AuthoredAssets
             Weapon("Twin Rattler", fireRate: 0.25f, damage: 12f, range: 55f, price: 2500, sounds.Shot(1), "WeaponUnlocked_TwinRattler"),
             Weapon("Thunder Cannon", fireRate: 1.2f, damage: 60f, range: 70f, price: 5000, sounds.Shot(2), "WeaponUnlocked_ThunderCannon"),
             Weapon("Longshot Rail", fireRate: 0.9f, damage: 45f, range: 90f, price: 8000, sounds.Shot(3), "WeaponUnlocked_LongshotRail"),
+            Weapon("Swarm Pod", fireRate: 0.7f, damage: 34f, range: 75f, price: 10000, sounds.Shot(4), "WeaponUnlocked_SwarmPod"),
+            Weapon("Buzzsaw Minigun", fireRate: 0.12f, damage: 7f, range: 45f, price: 1800, sounds.Shot(5), "WeaponUnlocked_BuzzsawMinigun"),
+            Weapon("Flak Mortar", fireRate: 1.6f, damage: 100f, range: 65f, price: 13000, sounds.Shot(6), "WeaponUnlocked_FlakMortar"),
+            Weapon("Tesla Arc", fireRate: 0.3f, damage: 25f, range: 40f, price: 16000, sounds.Shot(7), "WeaponUnlocked_TeslaArc"),
         ],
     };
 
