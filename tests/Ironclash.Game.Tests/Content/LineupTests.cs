@@ -129,11 +129,14 @@ public sealed class LineupTests : IDisposable
         }
     }
 
+    // Two cars (or two guns) at one price would leave the shop's order to chance.
     [Fact]
-    public void Every_item_but_the_starter_has_a_price_of_its_own()
+    public void Every_item_but_the_starter_has_a_price_of_its_own_in_its_shop()
     {
-        var prices = CarRows.Skip(1).Select(c => c.carPrice).Concat(WeaponRows.Skip(1).Select(w => w.price)).ToList();
-        Assert.All(prices, p => Assert.True(p > 0));
-        Assert.Equal(prices.Count, prices.Distinct().Count());
+        var cars = CarRows.Skip(1).Select(c => c.carPrice).ToList();
+        var weapons = WeaponRows.Skip(1).Select(w => w.price).ToList();
+        Assert.All(cars.Concat(weapons), p => Assert.True(p > 0));
+        Assert.Equal(cars.Count, cars.Distinct().Count());
+        Assert.Equal(weapons.Count, weapons.Distinct().Count());
     }
 }
