@@ -99,16 +99,15 @@ public static class WeaponMeshes
                 b.AddSphere(new Vector3(0f, 0.16f, 0.15f), 0.12f, Glow, subdivisions: 0);
                 break;
             case 5:
-                // Buzzsaw minigun: six thin barrels round a spindle, a collar at the muzzle and a brass drum on the side.
+                // Buzzsaw minigun: six thin barrels round a spindle, a collar at the muzzle and a brass ammo box on the side.
                 b.AddBox(new Vector3(0f, 0.2f, -0.05f), new Vector3(0.42f, 0.3f, 0.5f), Gunmetal);
-                b.AddCylinder(new Vector3(0.32f, 0.16f, -0.05f), 0.16f, 0.22f, 6, Brass);
+                b.AddBox(new Vector3(0.3f, 0.16f, -0.05f), new Vector3(0.2f, 0.28f, 0.34f), Brass);
                 for (var i = 0; i < 6; i++)
                 {
                     var a = i * MathF.PI / 3f;
                     var at = new Vector3(MathF.Cos(a) * 0.09f, 0.2f + MathF.Sin(a) * 0.09f, 0.7f);
-                    b.AddCylinder(at, 0.035f, 1.0f, 4, Dark, AlongZ);
+                    b.AddCylinder(at, 0.035f, 1.0f, 3, Dark, AlongZ);
                 }
-                b.AddCylinder(new Vector3(0f, 0.2f, 0.32f), 0.15f, 0.1f, 6, Steel, AlongZ);
                 b.AddCylinder(new Vector3(0f, 0.2f, 1.1f), 0.14f, 0.08f, 6, Steel, AlongZ);
                 break;
             case 6:
@@ -125,14 +124,13 @@ public static class WeaponMeshes
             case 7:
                 // Tesla arc: a copper coil stack on a round base, a glowing orb on top and two prongs that throw the arc.
                 b.AddCylinder(new Vector3(0f, 0.06f, 0f), 0.28f, 0.12f, 6, Gunmetal);
-                b.AddCylinder(new Vector3(0f, 0.36f, 0f), 0.06f, 0.5f, 4, Dark);
-                for (var i = 0; i < 3; i++)
-                    b.AddCylinder(new Vector3(0f, 0.17f + i * 0.14f, 0f), 0.17f - i * 0.025f, 0.08f, 6, Copper);
+                b.AddCylinder(new Vector3(0f, 0.2f, 0f), 0.17f, 0.1f, 6, Copper);
+                b.AddCylinder(new Vector3(0f, 0.36f, 0f), 0.08f, 0.22f, 4, Dark);
+                b.AddCylinder(new Vector3(0f, 0.5f, 0f), 0.13f, 0.1f, 6, Copper);
                 b.AddSphere(new Vector3(0f, 0.66f, 0f), 0.15f, Glow, subdivisions: 0);
                 b.AddBox(new Vector3(-0.12f, 0.42f, 0.42f), new Vector3(0.05f, 0.05f, 0.7f), Copper);
                 b.AddBox(new Vector3(0.12f, 0.42f, 0.42f), new Vector3(0.05f, 0.05f, 0.7f), Copper);
-                b.AddBox(new Vector3(-0.12f, 0.42f, 0.8f), new Vector3(0.1f, 0.1f, 0.1f), Glow);
-                b.AddBox(new Vector3(0.12f, 0.42f, 0.8f), new Vector3(0.1f, 0.1f, 0.1f), Glow);
+                b.AddBox(new Vector3(0f, 0.42f, 0.8f), new Vector3(0.34f, 0.08f, 0.08f), Glow);
                 break;
             default:
                 // Rocket pod: a box of four tubes with the warheads showing.
@@ -140,8 +138,8 @@ public static class WeaponMeshes
                 for (var i = 0; i < 4; i++)
                 {
                     var at = new Vector3(i % 2 == 0 ? -0.14f : 0.14f, i < 2 ? 0.12f : 0.32f, 0.46f);
-                    b.AddCylinder(at, 0.08f, 0.06f, 6, Dark, AlongZ);
-                    b.AddCone(at + new Vector3(0f, 0f, 0.02f), 0.06f, 0.08f, 5, Warhead, AlongZ);
+                    b.AddCylinder(at, 0.08f, 0.06f, 5, Dark, AlongZ);
+                    b.AddCone(at + new Vector3(0f, 0f, 0.02f), 0.06f, 0.08f, 4, Warhead, AlongZ);
                 }
                 break;
         }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
+using Ironclash.Game.Tests.Support;
 
 namespace Ironclash.Game.Tests.Content;
 
@@ -80,6 +82,34 @@ public sealed class LineupTests : IDisposable
             Assert.DoesNotContain(mesh.TriangleCount, counts);
             counts.Add(mesh.TriangleCount);
         }
+    }
+
+    // The match draws the player's car with one gun among a dozen enemies and the arena, 1.9k-2.1k triangles a frame
+    // with the first four cars and guns, which cost at most about 500 together: no pairing may add more than a few
+    // percent to a match frame on software GL.
+    [Fact]
+    public void Every_car_with_every_gun_mounted_draws_within_the_match_budget()
+    {
+        using var world = new GameTestWorld();
+        var assets = GameAssets.Shared;
+        var renderers = new List<MeshRenderer>();
+        world.Load(_ =>
+        {
+            var shared = new CarFactory.Shared { CarData = assets.CarData, Weapons = assets.WeaponData };
+            for (var car = 0; car < CarRows.Length; car++)
+            {
+                var built = CarFactory.Build(car, AuthoredAssets.CarBodies[car], shared, new Vector3(car * 10f, 0f, 0f));
+                for (var gun = 0; gun < WeaponRows.Length; gun++)
+                {
+                    built.weaponsModel[gun].GameObject.SetActive(true);
+                    renderers.Clear();
+                    built.GameObject.GetComponentsInChildren(renderers);
+                    var triangles = renderers.Where(r => r.ShouldDraw).Sum(r => r.Mesh!.TriangleCount);
+                    Assert.True(triangles <= 620, $"{CarRows[car].carName} with {WeaponRows[gun].weaponRankName} draws {triangles} triangles");
+                    built.weaponsModel[gun].GameObject.SetActive(false);
+                }
+            }
+        });
     }
 
     [Fact]
