@@ -49,7 +49,7 @@ public static class AuthoredAssets
         // new player's first matches are tuned on: it lives past 90 s, while a car left to itself is wrecked within 30 s.
         // Every turning circle (speed / turn rate) stays within 5 to 9 units, tight enough to steer out of a throw-back.
         // Prices follow what each car earns a casual player a match against the starter, from the balance simulator's
-        // line-up run (README, "Balance"), two runs pooled since one run's figures wander: the dearest after about three
+        // line-up run (README, "Balance"), three runs pooled since one run's figures wander: the dearest after about three
         // hours. The Sandflea sits a step under the curve on purpose: it is a new player's first buy, after a few matches.
         return new Car_Data
         {
@@ -64,13 +64,13 @@ public static class AuthoredAssets
             cars =
             [
                 Car("Pebble", 1, 0, durability: 5f, speed: 20f, turn: 4.0f, price: 0, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Pebble", new Color(0.95f, 0.75f, 0.2f)),
-                Car("Streak GT", 1, 1, durability: 3.4f, speed: 28f, turn: 3.6f, price: 2250, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
-                Car("Ridgeback", 3, 2, durability: 3.0f, speed: 23f, turn: 3.0f, price: 11000, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
-                Car("Ironhauler", 4, 3, durability: 2.8f, speed: 18f, turn: 2.4f, price: 19000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
+                Car("Streak GT", 1, 1, durability: 3.4f, speed: 28f, turn: 3.6f, price: 2000, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_StreakGT", new Color(0.9f, 0.2f, 0.2f)),
+                Car("Ridgeback", 3, 2, durability: 3.0f, speed: 23f, turn: 3.0f, price: 10000, sounds.Engine(CarBodyType.Suv), "CarUnlocked_Ridgeback", new Color(0.3f, 0.6f, 0.35f)),
+                Car("Ironhauler", 4, 3, durability: 2.8f, speed: 18f, turn: 2.4f, price: 20000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Ironhauler", new Color(0.35f, 0.5f, 0.85f)),
                 Car("Sandflea", 1, 4, durability: 4.6f, speed: 22f, turn: 3.9f, price: 1500, sounds.Engine(CarBodyType.Beetle), "CarUnlocked_Sandflea", new Color(0.1f, 0.72f, 0.78f)),
-                Car("Midnight Mauler", 2, 5, durability: 3.2f, speed: 26f, turn: 3.4f, price: 3500, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_MidnightMauler", new Color(0.42f, 0.18f, 0.72f)),
-                Car("Dust Nomad", 2, 6, durability: 2.9f, speed: 24f, turn: 2.8f, price: 4000, sounds.Engine(CarBodyType.Suv), "CarUnlocked_DustNomad", new Color(0.84f, 0.72f, 0.5f)),
-                Car("Bulwark", 5, 7, durability: 2.6f, speed: 18.5f, turn: 2.2f, price: 32000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Bulwark", new Color(0.34f, 0.4f, 0.24f)),
+                Car("Midnight Mauler", 2, 5, durability: 3.2f, speed: 26f, turn: 3.4f, price: 3750, sounds.Engine(CarBodyType.SportsCar), "CarUnlocked_MidnightMauler", new Color(0.42f, 0.18f, 0.72f)),
+                Car("Dust Nomad", 2, 6, durability: 2.9f, speed: 24f, turn: 2.8f, price: 5000, sounds.Engine(CarBodyType.Suv), "CarUnlocked_DustNomad", new Color(0.84f, 0.72f, 0.5f)),
+                Car("Bulwark", 5, 7, durability: 2.6f, speed: 18.5f, turn: 2.2f, price: 33000, sounds.Engine(CarBodyType.Truck), "CarUnlocked_Bulwark", new Color(0.34f, 0.4f, 0.24f)),
             ],
         };
     }
@@ -99,12 +99,12 @@ public static class AuthoredAssets
         [
             Weapon("Scrap Blaster", fireRate: 0.5f, damage: 20f, range: 60f, price: 0, sounds.Shot(0), "WeaponUnlocked_ScrapBlaster"),
             Weapon("Twin Rattler", fireRate: 0.25f, damage: 13f, range: 55f, price: 4250, sounds.Shot(1), "WeaponUnlocked_TwinRattler"),
-            Weapon("Thunder Cannon", fireRate: 1.0f, damage: 55f, range: 70f, price: 13000, sounds.Shot(2), "WeaponUnlocked_ThunderCannon"),
+            Weapon("Thunder Cannon", fireRate: 1.0f, damage: 55f, range: 70f, price: 15000, sounds.Shot(2), "WeaponUnlocked_ThunderCannon"),
             Weapon("Longshot Rail", fireRate: 1.1f, damage: 50f, range: 90f, price: 7500, sounds.Shot(3), "WeaponUnlocked_LongshotRail"),
-            Weapon("Swarm Pod", fireRate: 0.7f, damage: 34f, range: 75f, price: 6500, sounds.Shot(4), "WeaponUnlocked_SwarmPod"),
-            Weapon("Buzzsaw Minigun", fireRate: 0.12f, damage: 7f, range: 45f, price: 2250, sounds.Shot(5), "WeaponUnlocked_BuzzsawMinigun"),
-            Weapon("Flak Mortar", fireRate: 1.9f, damage: 100f, range: 65f, price: 11000, sounds.Shot(6), "WeaponUnlocked_FlakMortar"),
-            Weapon("Tesla Arc", fireRate: 0.3f, damage: 20f, range: 40f, price: 23000, sounds.Shot(7), "WeaponUnlocked_TeslaArc"),
+            Weapon("Swarm Pod", fireRate: 0.7f, damage: 34f, range: 75f, price: 8000, sounds.Shot(4), "WeaponUnlocked_SwarmPod"),
+            Weapon("Buzzsaw Minigun", fireRate: 0.12f, damage: 7f, range: 45f, price: 2000, sounds.Shot(5), "WeaponUnlocked_BuzzsawMinigun"),
+            Weapon("Flak Mortar", fireRate: 1.9f, damage: 100f, range: 65f, price: 10000, sounds.Shot(6), "WeaponUnlocked_FlakMortar"),
+            Weapon("Tesla Arc", fireRate: 0.3f, damage: 20f, range: 40f, price: 22000, sounds.Shot(7), "WeaponUnlocked_TeslaArc"),
         ],
     };
 
