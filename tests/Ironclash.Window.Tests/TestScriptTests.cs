@@ -10,6 +10,7 @@ public sealed class TestScriptTests
         var cmds = TestScript.Parse("""
             # drive a little
             wait 1.0
+            wait-label 60 ScoreBest Best 1,000,000
             press Enter
 
             hold D 1.5
@@ -22,12 +23,17 @@ public sealed class TestScriptTests
             measure window.default 5
             place-car 0 -77.6 -90
             place Crypt -5 2.5 180
+            pad-press FaceDown
+            pad-hold DpadDown 0.5
+            pad-stick -1 0.25 1.5
+            pad-unplug
             quit
             """);
         Assert.Equal(
             new[]
             {
                 new TestCommand(TestCommandKind.Wait, Seconds: 1f),
+                new TestCommand(TestCommandKind.WaitLabel, "ScoreBest", 60f, Label: "Best 1,000,000"),
                 new TestCommand(TestCommandKind.Press, "Enter"),
                 new TestCommand(TestCommandKind.Hold, "D", 1.5f),
                 new TestCommand(TestCommandKind.Click, X: 0.5f, Y: 0.9f),
@@ -39,6 +45,10 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Measure, "window.default", 5f),
                 new TestCommand(TestCommandKind.PlaceCar, X: 0f, Y: -77.6f, Heading: -90f),
                 new TestCommand(TestCommandKind.Place, "Crypt", X: -5f, Y: 2.5f, Heading: 180f),
+                new TestCommand(TestCommandKind.PadPress, "FaceDown"),
+                new TestCommand(TestCommandKind.PadHold, "DpadDown", 0.5f),
+                new TestCommand(TestCommandKind.PadStick, X: -1f, Y: 0.25f, Seconds: 1.5f),
+                new TestCommand(TestCommandKind.PadUnplug),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -50,6 +60,8 @@ public sealed class TestScriptTests
     [InlineData("wait soon")]
     [InlineData("wait -1")]
     [InlineData("wait NaN")]
+    [InlineData("wait-label 60 ScoreBest")]
+    [InlineData("wait-label soon ScoreBest Best 1")]
     [InlineData("hold D")]
     [InlineData("click 1.5 0.2")]
     [InlineData("screenshot shot.png")]
@@ -63,6 +75,10 @@ public sealed class TestScriptTests
     [InlineData("place-car 0 -5")]
     [InlineData("place-car 0 far 0")]
     [InlineData("place Crypt 0 0")]
+    [InlineData("pad-press")]
+    [InlineData("pad-stick 2 0 1")]
+    [InlineData("pad-stick 0 0")]
+    [InlineData("pad-unplug now")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

@@ -5,6 +5,7 @@ namespace Ironclash.Raylib.Testing;
 public enum TestCommandKind
 {
     Wait,
+    WaitLabel,
     Press,
     Hold,
     Type,
@@ -19,19 +20,26 @@ public enum TestCommandKind
     PlaceCar,
     Place,
     Quit,
+    PadPress,
+    PadHold,
+    PadStick,
+    PadUnplug,
 }
 
 /// <summary>
 /// One line of a test script. <see cref="Text"/> is a key name, an object name or a file path; X/Y are window fractions
-/// (or world X/Z for the placing commands, with <see cref="Heading"/> in degrees); Seconds a duration.
+/// (or world X/Z for the placing commands, with <see cref="Heading"/> in degrees); Seconds a duration; <see cref="Label"/>
+/// the text a wait for a label waits to see.
 /// </summary>
-public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f, float Heading = 0f);
+public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f, float Heading = 0f,
+    string Label = "");
 
 /// <summary>
 /// The small language of scripted window runs. One command a line; blank lines and lines starting with
 /// '#' are ignored:
 /// <code>
 /// wait 1.0               # seconds of unscaled time
+/// wait-label 60 Score Best 1,000  # until the active label of that name reads the text (the rest of the line), at most 60 s
 /// press Enter            # key down for a moment, then up
 /// hold D 1.5             # key down for that many seconds
 /// type Ann Lee           # the words typed as characters (one space between), in one frame
@@ -45,6 +53,10 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// resize 1024 768        # sets the window's size in pixels
 /// place-car 0 -77.6 0    # puts the object tagged Player at world (x, 0, z) facing a heading in degrees, stopped
 /// place Crypt 0 -5 90    # the same for the first active object of that name (scenery, say)
+/// pad-press FaceDown     # a button of a scripted gamepad (plugged in by it) down for a moment, then up
+/// pad-hold DpadDown 0.5  # a pad button down for that many seconds
+/// pad-stick -1 0 1.5     # the pad's left stick to (x, y), up and right positive, for that many seconds, then back
+/// pad-unplug             # pulls the scripted pad out
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -91,6 +103,9 @@ public static class TestScript
             case "wait":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Wait, Seconds: Number(1));
+            case "wait-label":
+                if (parts.Length < 4) Fail("'wait-label' needs the most seconds to wait, a label's name and the text to wait for");
+                return new TestCommand(TestCommandKind.WaitLabel, parts[2], Number(1), Label: string.Join(' ', parts[3..]));
             case "press":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Press, parts[1]);
@@ -139,6 +154,21 @@ public static class TestScript
             case "place":
                 Arity(5);
                 return new TestCommand(TestCommandKind.Place, parts[1], X: Signed(2), Y: Signed(3), Heading: Signed(4));
+            case "pad-press":
+                Arity(2);
+                return new TestCommand(TestCommandKind.PadPress, parts[1]);
+            case "pad-hold":
+                Arity(3);
+                return new TestCommand(TestCommandKind.PadHold, parts[1], Number(2));
+            case "pad-stick":
+                Arity(4);
+                var sx = Signed(1);
+                var sy = Signed(2);
+                if (MathF.Abs(sx) > 1 || MathF.Abs(sy) > 1) Fail("pad-stick takes x and y from -1 to 1");
+                return new TestCommand(TestCommandKind.PadStick, X: sx, Y: sy, Seconds: Number(3));
+            case "pad-unplug":
+                Arity(1);
+                return new TestCommand(TestCommandKind.PadUnplug);
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

@@ -13,7 +13,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed class TestScriptRunner
+public sealed partial class TestScriptRunner
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -27,6 +27,11 @@ public sealed class TestScriptRunner
     private bool clicking;
     private bool started;
     private string? measuring;
+
+    // A wait that ends early once this label reads this text.
+    private string? awaitedLabel;
+    private string awaitedText = "";
+    private bool awaitedSeen;
     private long measuredFrames;
     private double measuredSeconds;
     private long measuredTriangles;
@@ -47,6 +52,7 @@ public sealed class TestScriptRunner
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+            else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
         return new TestScriptRunner(commands, input);
     }
 
@@ -78,7 +84,8 @@ public sealed class TestScriptRunner
         }
         if (remaining > 0f)
         {
-            remaining -= unscaledDelta;
+            if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
+            else remaining -= unscaledDelta;
             if (remaining > 0f) return;
             EndTimedStep();
         }
@@ -90,11 +97,23 @@ public sealed class TestScriptRunner
                 case TestCommandKind.Wait:
                     remaining = cmd.Seconds;
                     break;
+                case TestCommandKind.WaitLabel:
+                    if (LabelReads(engine, cmd.Text, cmd.Label)) break;
+                    awaitedLabel = cmd.Text;
+                    awaitedText = cmd.Label;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadPress:
+                case TestCommandKind.PadHold:
+                case TestCommandKind.PadStick:
+                case TestCommandKind.PadUnplug:
+                    StartPadCommand(cmd);
                     break;
                 case TestCommandKind.Type:
                     input.InjectText(cmd.Text);
@@ -151,6 +170,13 @@ public sealed class TestScriptRunner
     private void EndTimedStep()
     {
         remaining = 0f;
+        if (awaitedLabel != null)
+        {
+            // Said either way, so a test that goes on after a wait that gave up can tell why.
+            output.WriteLine($"TEST wait-label {awaitedLabel}: {(awaitedSeen ? "seen" : "gave up")}");
+            output.Flush();
+            awaitedLabel = null;
+        }
         if (measuring != null)
         {
             var fps = measuredSeconds > 0 ? measuredFrames / measuredSeconds : 0;
@@ -165,6 +191,7 @@ public sealed class TestScriptRunner
             input.InjectKey(heldKey, false);
             heldKey = Key.None;
         }
+        EndPadStep();
         if (clicking)
         {
             // Release where it was pressed, then give the mouse back.
@@ -188,6 +215,13 @@ public sealed class TestScriptRunner
             output.WriteLine($"TEST label {name}: {label.Text}");
             output.Flush();
         }
+    }
+
+    private bool LabelReads(GameEngine engine, string name, string text)
+    {
+        var label = engine.Scenes.Active.Find(name)?.GetComponent<Label>();
+        awaitedSeen = label != null && label.GameObject.ActiveInHierarchy && label.Text == text;
+        return awaitedSeen;
     }
 
     private static void CamerasOff(GameEngine engine)

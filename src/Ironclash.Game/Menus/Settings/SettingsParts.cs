@@ -1,3 +1,4 @@
+using Ironclash.Engine.Core;
 using Ironclash.Engine.UI;
 
 namespace Ironclash.Game.Menus.Settings;
@@ -31,6 +32,9 @@ public sealed class SettingsParts
     public required VersionShowcase Version { get; init; }
 
     public required SettingsMenu_LT Animation { get; init; }
+
+    /// <summary>The panel the settings sit on, for parts that add a control of their own to it (the controls page's button).</summary>
+    public required Transform Panel { get; init; }
 
     /// <summary>
     /// The quality toggles carry the screen's first focus themselves, on the level in force (set when the settings

@@ -112,6 +112,7 @@ public static class SettingsSetup
             Fps = fps,
             Version = version,
             Animation = animation,
+            Panel = p,
         };
     }
 
