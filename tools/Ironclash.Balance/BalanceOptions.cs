@@ -15,6 +15,8 @@ public sealed class BalanceOptions
     public int Workers { get; private set; } = Environment.ProcessorCount;
     public int Seed { get; private set; } = 1;
     public bool PrintRows { get; private set; }
+    /// <summary>Each car with the starter weapon and each weapon on the starter car, rather than every pairing.</summary>
+    public bool Lineup { get; private set; }
 
     public const string Usage = """
         Plays whole matches headless with autopilots and prints a balance table.
@@ -22,6 +24,8 @@ public sealed class BalanceOptions
           --skills LIST      none,casual,skilled (all three)
           --cars LIST|all    car rows (0, the starter)
           --weapons LIST|all weapon rows (0, the starter)
+          --lineup           every car with the starter weapon and every weapon on the starter car,
+                             then a price table: how many matches and hours of play each item costs
           --maps LIST|all    maps by number or name, taken in turn by the matches (all)
           --max-seconds S    a match still going after S s of play ends there (600)
           --workers N        worker processes (one per core)
@@ -49,6 +53,11 @@ public sealed class BalanceOptions
                 case "--workers": o.Workers = Positive(Next()); break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--rows": o.PrintRows = true; break;
+                case "--lineup":
+                    o.Lineup = true;
+                    Replace(o.Cars, Enumerable.Range(0, carRows));
+                    Replace(o.Weapons, Enumerable.Range(0, weaponRows));
+                    break;
                 default: throw new ArgumentException($"unknown argument {args[i]}");
             }
         }
@@ -59,14 +68,30 @@ public sealed class BalanceOptions
     public List<MatchPlan> Plans()
     {
         var plans = new List<MatchPlan>();
-        foreach (var car in Cars)
-        foreach (var weapon in Weapons)
+        foreach (var (car, weapon) in Loadouts())
         foreach (var skill in Skills)
             for (var i = 0; i < Matches; i++)
                 plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds));
         // Longest first, so the pool does not end waiting on one long match.
         plans.Sort((a, b) => b.Skill.CompareTo(a.Skill));
         return plans;
+    }
+
+    /// <summary>The car and weapon pairings to play: every pairing, or with <see cref="Lineup"/> one item changed at a time from the starter.</summary>
+    public List<(int Car, int Weapon)> Loadouts()
+    {
+        var pairs = new List<(int, int)>();
+        if (Lineup)
+        {
+            foreach (var car in Cars) pairs.Add((car, 0));
+            foreach (var weapon in Weapons)
+                if (weapon != 0) pairs.Add((0, weapon));
+            return pairs;
+        }
+        foreach (var car in Cars)
+        foreach (var weapon in Weapons)
+            pairs.Add((car, weapon));
+        return pairs;
     }
 
     private static IEnumerable<int> TableRows(string value, int count)

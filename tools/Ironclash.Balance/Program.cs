@@ -44,6 +44,11 @@ clock.Stop();
 BalanceTable.Print(Console.Out, results, assets.CarData, assets.WeaponData);
 Console.WriteLine();
 BalanceTable.PrintFigures(Console.Out, results);
+if (options.Lineup)
+{
+    Console.WriteLine();
+    PriceTable.Print(Console.Out, results, assets.CarData, assets.WeaponData, assets.EconomyData.startingCoins);
+}
 var gameSeconds = results.Sum(r => (double)r.GameSeconds);
 var busySeconds = results.Sum(r => r.WallSeconds);
 var workers = Math.Min(options.Workers, plans.Count);

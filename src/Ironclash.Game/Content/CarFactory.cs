@@ -83,7 +83,7 @@ public static class CarFactory
         box.Center = new Vector3(0f, p.Height * 0.45f, 0f);
 
         var bodyObject = Child("Body", root.Transform, Vector3.Zero);
-        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(body, paint);
+        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
         // The kicking parts rest at local zero under a mount, since their bounce tweens local z back to 0.
         Transform? extraPart = null;
         if (body == CarBodyType.Truck)

@@ -8,7 +8,7 @@ namespace Ironclash.Game.Content;
 /// Low-poly car bodies from boxes, spheres and cylinders, a few hundred triangles each: software GL is
 /// triangle-bound and a match shows many cars. The body sits on the car's ground point (y = 0), nose toward +Z.
 /// </summary>
-public static class CarMeshes
+public static partial class CarMeshes
 {
     private static readonly Color Glass = new(0.16f, 0.2f, 0.26f);
     private static readonly Color Headlight = new(1f, 0.97f, 0.8f);
@@ -28,11 +28,21 @@ public static class CarMeshes
         _ => new(2.3f, 5.8f, 2.3f, 0.55f, 1f, 2.1f, 2.3f),
     };
 
-    public static Mesh Body(CarBodyType body, Color paint)
+    /// <summary>The plain (first) look of a body type.</summary>
+    public static Mesh Body(CarBodyType body, Color paint) => Body(CarLook.Plain(body), paint);
+
+    /// <summary>The body of one car row, its shell as its look says; every look of a body keeps its footprint.</summary>
+    public static Mesh Body(CarLook look, Color paint)
     {
+        var body = look.Body;
         var b = new MeshBuilder();
         var p = Of(body);
         var front = p.Length / 2f;
+        if (look.Style != CarStyle.Classic)
+        {
+            AddStyledShell(b, look, paint, p);
+            return b.Build(look.Style + " " + body + " body");
+        }
         switch (body)
         {
             case CarBodyType.Beetle:
@@ -66,13 +76,18 @@ public static class CarMeshes
                 b.AddBox(new Vector3(1.08f, 1.55f, -1.0f), new Vector3(0.1f, 0.3f, 3.5f), paint);
                 break;
         }
-        var lightY = body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f;
+        AddLights(b, p, body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f);
+        return b.Build(body + " body");
+    }
+
+    private static void AddLights(MeshBuilder b, Proportions p, float lightY)
+    {
+        var front = p.Length / 2f;
         var lightX = p.Width * 0.32f;
         b.AddBox(new Vector3(-lightX, lightY, front), new Vector3(0.35f, 0.16f, 0.08f), Headlight);
         b.AddBox(new Vector3(lightX, lightY, front), new Vector3(0.35f, 0.16f, 0.08f), Headlight);
         b.AddBox(new Vector3(-lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
         b.AddBox(new Vector3(lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
-        return b.Build(body + " body");
     }
 
     /// <summary>The truck's roof light bar, a part of its own so the crash bounce can kick it.</summary>

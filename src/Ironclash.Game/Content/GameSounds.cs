@@ -19,7 +19,20 @@ public sealed class GameSounds
         0 => Synth.Shot("Shot blaster", seed: 3),
         1 => Synth.Tone("Shot rattler", Waveform.Square, 700f, 0.07f, Envelope.Percussive(0.06f), 0.4f, 300f),
         2 => Synth.Explosion("Shot cannon", 0.45f, seed: 11),
-        _ => Synth.Tone("Shot rail", Waveform.Saw, 1800f, 0.25f, Envelope.Percussive(0.22f), 0.35f, 500f),
+        3 => Synth.Tone("Shot rail", Waveform.Saw, 1800f, 0.25f, Envelope.Percussive(0.22f), 0.35f, 500f),
+        4 => Synth.Mix("Shot rockets", 0.6f,
+            (Synth.Noise("Shot rockets", 0.35f, new Envelope(0.01f, 0.33f, 0f, 0.01f), 900f, 5000f, 1f, seed: 21), 0.8f),
+            (Synth.Tone("Shot rockets", Waveform.Sine, 140f, 0.2f, Envelope.Percussive(0.18f), 1f, 60f), 0.4f)),
+        // Short and light: it fires eight times a second, and a long tail would smear into a drone.
+        5 => Synth.Mix("Shot minigun", 0.45f,
+            (Synth.Noise("Shot minigun", 0.05f, Envelope.Percussive(0.045f), 7000f, 2000f, 1f, seed: 31), 0.7f),
+            (Synth.Tone("Shot minigun", Waveform.Square, 330f, 0.04f, Envelope.Percussive(0.035f), 1f, 180f), 0.3f)),
+        6 => Synth.Mix("Shot mortar", 0.85f,
+            (Synth.Tone("Shot mortar", Waveform.Sine, 75f, 0.5f, Envelope.Percussive(0.45f), 1f, 32f), 0.9f),
+            (Synth.Noise("Shot mortar", 0.3f, Envelope.Percussive(0.25f), 1200f, 200f, 1f, seed: 41), 0.5f)),
+        _ => Synth.Mix("Shot tesla", 0.5f,
+            (Synth.Tone("Shot tesla", Waveform.Square, 2400f, 0.16f, Envelope.Percussive(0.15f), 1f, 600f), 0.5f),
+            (Synth.Noise("Shot tesla", 0.16f, Envelope.Percussive(0.14f), 9000f, 3000f, 1f, seed: 51), 0.5f)),
     };
 
     public AudioClip Positive() => Synth.Positive("Positive");

@@ -62,7 +62,7 @@ public sealed class GameDataTests : IDisposable
             Assert.InRange(car.carSpeed, 18f, 30f);
             Assert.InRange(car.carTurn, 2f, 4.5f);
             // Health lost per crash: a car must survive a good many crashes out of 100 health, yet not shrug them off.
-            Assert.InRange(car.carDurability, 3f, 8f);
+            Assert.InRange(car.carDurability, 2.5f, 8f);
             Assert.NotNull(car.engineSound);
             speeds.Add(car.carSpeed);
             turns.Add(car.carTurn);

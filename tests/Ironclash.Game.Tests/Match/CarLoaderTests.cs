@@ -88,7 +88,8 @@ public sealed class CarLoaderTests : IDisposable
     [InlineData(null, 0, false)]
     [InlineData(2, 2, false)]
     [InlineData(3, 3, false)]
-    [InlineData(4, 0, true)] // one past the table
+    [InlineData(7, 7, false)] // the last row
+    [InlineData(8, 0, true)] // one past the table
     [InlineData(-1, 0, true)]
     public void Switches_on_the_stored_car_only_and_falls_back_to_the_first(int? stored, int expected, bool logged)
     {

@@ -27,7 +27,8 @@ public sealed class StoredLoadoutTests
     [InlineData(1, 2, 1, 2, false)]
     [InlineData(2, 0, 2, 0, false)]
     [InlineData(null, null, 0, 0, false)]
-    [InlineData(7, 9, 0, 0, true)] // past the tables: each falls back to its first row, once, with a line
+    [InlineData(7, 7, 7, 7, false)] // the last rows
+    [InlineData(8, 9, 0, 0, true)] // past the tables: each falls back to its first row, once, with a line
     public void The_match_shows_fires_and_crashes_with_the_stored_car_and_weapon(int? storedCar, int? storedWeapon, int car, int weapon, bool logged)
     {
         using var run = Arrive(storedCar, storedWeapon);
@@ -40,8 +41,8 @@ public sealed class StoredLoadoutTests
         var gun = run.Active.FindComponent<WeaponSystem>()!;
         Assert.Equal(WeaponSystem.WeaponLabelPrefix + weapons[weapon].weaponRankName, run.Control<Label>("WeaponLevel").Text);
         Assert.Equal((weapons[weapon].damage, weapons[weapon].fireRate), (gun.damageToDeal, gun.rateOfFire));
-        Assert.Equal(logged ? 1 : 0, run.World.LogLines.Count("Stored car 7 does not exist; loading car 0"));
-        Assert.Equal(logged ? 1 : 0, run.World.LogLines.Count("Stored weapon 9 does not exist; equipping weapon 0"));
+        Assert.Equal(logged ? 1 : 0, run.World.LogLines.Count($"Stored car {storedCar} does not exist; loading car 0"));
+        Assert.Equal(logged ? 1 : 0, run.World.LogLines.Count($"Stored weapon {storedWeapon} does not exist; equipping weapon 0"));
 
         // Into the north wall, nose first: an obstacle crash costs the loaded car's durability.
         var crashes = new List<float>();

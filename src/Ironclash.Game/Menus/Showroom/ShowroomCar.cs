@@ -30,7 +30,7 @@ internal static class ShowroomCar
 
         var pose = CarFactory.Child("Pose", root.Transform, Vector3.Zero);
         var bodyObject = CarFactory.Child("Body", pose, Vector3.Zero);
-        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(body, paint);
+        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
         Transform? extraPart = null;
         if (body == CarBodyType.Truck)
             extraPart = Part("lightHolder", CarFactory.Child("lightHolderMount", bodyObject, new Vector3(0f, 2.25f, 1.9f)), CarMeshes.LightBar());
