@@ -102,6 +102,8 @@ public sealed partial class UiManager
     public void AddCoinsBtns()
     {
         if (watchAdsCanvas == null) return;
+        // Asked now as well as every few seconds: a video that finished loading since the last look is offered at once.
+        CheckForInteraction();
         watchAdsCanvas.SetActive(true);
         watchAdsCanvas.GetComponent<iCanvasAnimation>()?.PlayAnimation();
     }

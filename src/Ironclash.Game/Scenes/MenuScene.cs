@@ -8,6 +8,7 @@ using Ironclash.Game.Menus.Profile;
 using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Ads;
 
 namespace Ironclash.Game.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class MenuScene : SceneDefinition
         var assets = GameAssets.Shared;
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.
-        new GameObject("AdsManager").AddComponent<AdsManager>();
+        AdsSetup.Install(scene, new AdsSetup.Options { Assets = assets });
 
         var showroom = ShowroomSetup.Install(scene, new ShowroomSetup.Options { Assets = assets });
 
