@@ -3,6 +3,7 @@ using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Ads;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Tests.Support;
 
@@ -44,10 +45,15 @@ public sealed class MenuRig : IDisposable
 
     public UiManager Ui => UiManager.instance!;
 
+    /// <summary>Advertising for the run, installed before the menu when set; the game's own house ads otherwise.</summary>
+    public IAdsService? AdsService { get; set; }
+
     /// <summary>Loads the menu and runs its first frame, where the launch check opens the main menu.</summary>
     public MenuRig Open()
     {
         GameAssets.Shared.PlayerData.loginTime = 1;
+        if (AdsService != null && !AdsManager.HasLiveInstance)
+            World.Load(scene => AdsSetup.Install(scene, new AdsSetup.Options { Assets = GameAssets.Shared, Service = AdsService }));
         World.Engine.MakeCurrent();
         World.Engine.Scenes.LoadNow(GameSetup.MenuSceneIndex);
         Ui.addressOpener = Opener;
