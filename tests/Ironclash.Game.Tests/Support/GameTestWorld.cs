@@ -4,6 +4,8 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Logging;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Data;
+using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Updates;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Tests.Support;
@@ -23,6 +25,9 @@ public sealed class GameTestWorld : IDisposable
     {
         GameAssets.Reset();
         InputManager.instance = null;
+        // The run-long singletons of an earlier test's engine must not serve this one.
+        AdsManager.instance = null;
+        CheckForUpdate.instance = null;
         Store = new MemorySettingsStore();
         Keys = new ScriptedInputDevice();
         Engine = new GameEngine(Store, Keys);
