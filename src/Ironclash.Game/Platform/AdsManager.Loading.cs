@@ -1,4 +1,5 @@
 using Ironclash.Engine.Logging;
+using Ironclash.Game.Menus;
 using Ironclash.Game.Platform.Ads;
 
 namespace Ironclash.Game.Platform;
@@ -83,6 +84,8 @@ public sealed partial class AdsManager
             Log.Info(RewardedLoaded + ad.ResponseInfo);
             rewardedAd = ad;
             RegisterEventHandlers(ad);
+            // The menu's watch button lights up now rather than at its next look, seconds later.
+            UiManager.instance?.CheckForInteraction();
         });
     }
 
@@ -125,6 +128,8 @@ public sealed partial class AdsManager
         rewardOwed = false;
         Log.Info(RewardedClosedLine);
         LoadRewardedAd();
+        // And goes grey while its replacement loads, rather than offering a video that is not there.
+        UiManager.instance?.CheckForInteraction();
     }
 
     private void OnRewardedFailed(AdError error)

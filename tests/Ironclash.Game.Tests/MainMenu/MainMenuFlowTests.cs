@@ -149,14 +149,13 @@ public sealed class MainMenuFlowTests : IDisposable
     [Fact]
     public void The_watch_ads_button_asks_for_an_advertisement_at_once_and_every_ten_seconds()
     {
+        // A service that never answers, so only the timer looks.
+        rig.AdsService = new ScriptedAdsService();
         rig.Open();
         Assert.Equal(1, rig.World.LogLines.Count(UiManager.CheckingForAds));
-        Assert.False(rig.Ui.mainMenuWatchAdsBtn!.Interactable, "nothing has loaded on the first frame");
-        rig.World.Seconds(9f);
-        Assert.False(rig.Ui.mainMenuWatchAdsBtn.Interactable, "loaded, but the button waits for its next look");
-        rig.World.Seconds(16f);
+        rig.World.Seconds(25f);
         Assert.Equal(3, rig.World.LogLines.Count(UiManager.CheckingForAds));
-        Assert.True(rig.Ui.mainMenuWatchAdsBtn.Interactable, "the house video loaded long ago");
+        Assert.False(rig.Ui.mainMenuWatchAdsBtn!.Interactable);
     }
 
     [Fact]

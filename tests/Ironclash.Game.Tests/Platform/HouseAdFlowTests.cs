@@ -42,8 +42,9 @@ public sealed class HouseAdFlowTests : IDisposable
         rig.World.Host.Tap(Key.Escape);
 
         rig.World.Seconds(HouseAdService.LoadSeconds + 0.4f);
+        Assert.True(rig.Ui.mainMenuWatchAdsBtn.Interactable, "the button lights up as soon as the video has loaded");
         rig.World.Host.Click(rig.Control<Button>("AddCoinsButton"));
-        Assert.True(rig.Ui.mainMenuWatchAdsBtn.IsInteractable(), "a loaded video is offered as soon as the panel opens");
+        Assert.True(rig.Ui.mainMenuWatchAdsBtn.IsInteractable());
         Assert.False(rig.Control<Label>("WatchAdsNote").Enabled);
 
         rig.World.Host.Click(rig.Ui.mainMenuWatchAdsBtn);
@@ -59,6 +60,7 @@ public sealed class HouseAdFlowTests : IDisposable
 
         rig.World.Seconds(0.6f);
         Assert.False(View.Root.ActiveInHierarchy, "the video closes itself at its end");
+        Assert.False(rig.Ui.mainMenuWatchAdsBtn.Interactable, "grey while the next video loads");
         Assert.Equal(1500, Balance);
         Assert.Equal("1,500", rig.Control<Label>("MainMenuCoins").Text);
         var credited = rig.World.Engine.Scenes.Persistent.Find("CoinsCreditedPanel")!;

@@ -119,12 +119,13 @@ public static class AdsSetup
         countdownCaption.RectTransform.Place(new Vector2(1f, 1f), new Vector2(260f, 30f), new Vector2(-150f, -150f));
         countdownCaption.Alignment = TextAlignment.MiddleRight;
 
-        var close = ScreenParts.Button("HouseAdClose", t, new Vector2(300f, 64f), Vector2.Zero, ScreenParts.Steel, HouseAdService.CloseText, null, out var face);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(300f, 64f), new Vector2(-180f, 52f));
+        // Top right beside the countdown, where a player looks for the way out, clear of the headline and its pitch.
+        var close = ScreenParts.Button("HouseAdClose", t, new Vector2(260f, 56f), Vector2.Zero, ScreenParts.Steel, HouseAdService.CloseText, null, out var face);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(260f, 56f), new Vector2(-310f, -55f));
         close.IsCancel = true;
         close.FirstFocus = true;
         var closeCaption = face.GetComponentInChildren<Label>()!;
-        closeCaption.FontSize = 24f;
+        closeCaption.FontSize = 22f;
 
         return new HouseAdView
         {

@@ -40,7 +40,8 @@ public sealed class HouseAdContent(Car_Data cars, WeaponData weapons)
         {
             var i = (carCursor + n) % rows.Length;
             var row = rows[i];
-            if (row == null || row.lockStatus != LockStatus.Locked) continue;
+            // Only what is for sale: not the car in the garage now, nor one that costs nothing.
+            if (row == null || row.lockStatus != LockStatus.Locked || i == cars.selectedCarIndex || row.carPrice <= 0) continue;
             carCursor = i + 1;
             return new HouseAdSubject(HouseAdSubject.Kind.Car, i, "NEW IN THE GARAGE: " + row.carName.ToUpperInvariant(),
                 Coins(row.carPrice) + " coins  -  top speed " + row.carSpeed.ToString("0", CultureInfo.InvariantCulture) + "  -  open the garage to drive it");
@@ -55,7 +56,7 @@ public sealed class HouseAdContent(Car_Data cars, WeaponData weapons)
         {
             var i = (weaponCursor + n) % rows.Length;
             var row = rows[i];
-            if (row == null || row.lockedStatus != Weapon.LockedStatus.Locked) continue;
+            if (row == null || row.lockedStatus != Weapon.LockedStatus.Locked || i == weapons.equippedWeapon || row.price <= 0) continue;
             weaponCursor = i + 1;
             return new HouseAdSubject(HouseAdSubject.Kind.Weapon, i, "MOUNT THE " + row.weaponRankName.ToUpperInvariant(),
                 row.price.ToString(CultureInfo.InvariantCulture) + " coins  -  damage " + row.damage.ToString("0", CultureInfo.InvariantCulture)
