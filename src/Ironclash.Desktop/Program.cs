@@ -27,6 +27,8 @@ if (data.AnotherCopyIsRunning)
     return 3;
 }
 var store = data.Store!;
+// Uncaught exceptions of any thread are written to the data folder's crash folder; the settings file is left as saved.
+Ironclash.Game.Platform.Analytics.CrashReporter.Install(data.Folder);
 // A closed terminal or a logout (SIGTERM, SIGHUP) still lets the last save reach the disk.
 AppDomain.CurrentDomain.ProcessExit += (_, _) => store.Flush(DataFolderSession.ExitFlushTimeout);
 
@@ -59,7 +61,10 @@ var host = new WindowHost(engine, input, audio, script);
 var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();
 prepared.Wait();
-Ironclash.Game.Scenes.GameSetup.Register(engine);
-engine.Scenes.LoadNow(0);
-host.Run();
-return 0;
+Ironclash.Game.Scenes.GameSetup.Register(engine, Ironclash.Game.Platform.PlatformSettings.ForThisMachine(data.Folder));
+return Ironclash.Game.Platform.Analytics.CrashReporter.RunGuarded(() =>
+{
+    engine.Scenes.LoadNow(0);
+    host.Run();
+    return 0;
+});

@@ -16,8 +16,12 @@ namespace Ironclash.Game.Scenes;
 /// Scene 0, the main menu: the showroom stage behind every screen, the screen manager and its screens (first launch
 /// and profile, main menu, level selection, settings, the shops) and the menu's pop-up panels.
 /// </summary>
-public sealed class MenuScene : SceneDefinition
+public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
 {
+    public MenuScene() : this(new PlatformSettings())
+    {
+    }
+
     public override string Name => "Menu";
 
     public override void Build(Scene scene)
@@ -28,6 +32,8 @@ public sealed class MenuScene : SceneDefinition
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.
         AdsSetup.Install(scene, new AdsSetup.Options { Assets = assets });
+        // The version check, analytics and the rating dialog: once per run as well.
+        var services = PlatformSetup.Install(scene, new PlatformSetup.Options { Settings = platform });
 
         var showroom = ShowroomSetup.Install(scene, new ShowroomSetup.Options { Assets = assets });
 
@@ -35,6 +41,7 @@ public sealed class MenuScene : SceneDefinition
         var ui = managers.AddComponent<UiManager>();
         var flow = managers.AddComponent<SceneManagementScript>();
         ui.reviewCheck = managers.AddComponent<ReviewCheck>();
+        ui.reviewCheck.reviewService = services.Review;
         ui.mainMenuModelAnimation = showroom.ModelAnimation;
         ui.carSelection = showroom.Display;
 
