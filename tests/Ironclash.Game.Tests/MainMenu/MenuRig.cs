@@ -34,9 +34,9 @@ public sealed class MenuRig : IDisposable
     public GameTestWorld World { get; } = new();
     public RecordingOpener Opener { get; } = new();
 
-    public MenuRig()
+    public MenuRig(PlatformSettings? platform = null)
     {
-        GameSetup.Register(World.Engine);
+        GameSetup.Register(World.Engine, platform);
         World.Store.SetString(ConstantKeys.USER_NAME, "Tess");
         World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
     }
