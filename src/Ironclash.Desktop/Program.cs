@@ -61,7 +61,8 @@ var host = new WindowHost(engine, input, audio, script);
 var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();
 prepared.Wait();
-Ironclash.Game.Scenes.GameSetup.Register(engine, Ironclash.Game.Platform.PlatformSettings.ForThisMachine(data.Folder));
+// A scripted run presses keys blind: a rating dialog that comes at random would swallow them, so it is never asked.
+Ironclash.Game.Scenes.GameSetup.Register(engine, Ironclash.Game.Platform.PlatformSettings.ForThisMachine(data.Folder, askForRating: script == null));
 return Ironclash.Game.Platform.Analytics.CrashReporter.RunGuarded(() =>
 {
     engine.Scenes.LoadNow(0);

@@ -35,7 +35,10 @@ public sealed partial class UiManager
     public int isPlayedCount;
 
     /// <summary>The draw behind the rating decision: an integer from 0 to 9. Tests put a fixed sequence here.</summary>
-    public Random ratingRandom = Random.Shared;
+    public Random ratingRandom = DefaultRatingRandom;
+
+    /// <summary>What a new manager draws with; tests fix it before a scene whose first frame already decides.</summary>
+    public static Random DefaultRatingRandom { get; set; } = Random.Shared;
 
     /// <summary>Where the store buttons send the page's address.</summary>
     public IAddressOpener addressOpener = new SystemAddressOpener();

@@ -13,7 +13,16 @@ public sealed record PlatformSettings
 
     public TimeSpan RemoteConfigTimeout { get; init; } = HttpRemoteConfig.DefaultTimeout;
 
+    /// <summary>
+    /// Whether the review flow may put the rating dialog up. Off for runs that play keys blind (a test script, the
+    /// benches): a dialog that comes at random would swallow the keys meant for the menu.
+    /// </summary>
+    public bool AskForRating { get; init; } = true;
+
+    /// <summary>No network, nothing kept, no rating dialog: for runs without a player.</summary>
+    public static readonly PlatformSettings Offline = new() { AskForRating = false };
+
     /// <summary>The address from the environment or the build, and the given data folder.</summary>
-    public static PlatformSettings ForThisMachine(string? dataFolder) =>
-        new() { DataFolder = dataFolder, RemoteConfigAddress = Updates.RemoteConfigAddress.Resolve() };
+    public static PlatformSettings ForThisMachine(string? dataFolder, bool askForRating = true) =>
+        new() { DataFolder = dataFolder, RemoteConfigAddress = Updates.RemoteConfigAddress.Resolve(), AskForRating = askForRating };
 }

@@ -62,7 +62,7 @@ public static class PlatformSetup
         if (review == null)
         {
             dialog = BuildRatingDialog(root.Transform, options.SortOrder);
-            review = new RatingDialogReviewService { Dialog = dialog };
+            review = new RatingDialogReviewService { Dialog = dialog, MayShow = settings.AskForRating };
         }
 
         installed = new PlatformParts

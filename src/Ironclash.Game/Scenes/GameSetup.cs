@@ -22,10 +22,11 @@ public static class GameSetup
         MapPictures.Prepare();
     });
 
-    /// <param name="platform">This machine's data folder and version-check address; none (tests) means no network and no cache.</param>
+    /// <param name="platform">This machine's data folder, version-check address and whether a rating may be asked for;
+    /// none (tests, benches) means no network, nothing kept and no rating dialog.</param>
     public static void Register(GameEngine engine, PlatformSettings? platform = null)
     {
-        engine.Scenes.Register(MenuSceneIndex, new MenuScene(platform ?? new PlatformSettings()));
+        engine.Scenes.Register(MenuSceneIndex, new MenuScene(platform ?? PlatformSettings.Offline));
         engine.Scenes.Register(ArenaSceneIndex, new GameplayScene());
     }
 }

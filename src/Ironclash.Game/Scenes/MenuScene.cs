@@ -18,7 +18,7 @@ namespace Ironclash.Game.Scenes;
 /// </summary>
 public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
 {
-    public MenuScene() : this(new PlatformSettings())
+    public MenuScene() : this(PlatformSettings.Offline)
     {
     }
 

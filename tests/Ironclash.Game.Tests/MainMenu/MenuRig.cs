@@ -45,6 +45,9 @@ public sealed class MenuRig : IDisposable
 
     public UiManager Ui => UiManager.instance!;
 
+    /// <summary>The rating decision's draws, when a test fixes them.</summary>
+    public Random? RatingRandom { get; set; }
+
     /// <summary>Advertising for the run, installed before the menu when set; the game's own house ads otherwise.</summary>
     public IAdsService? AdsService { get; set; }
 
@@ -52,6 +55,8 @@ public sealed class MenuRig : IDisposable
     public MenuRig Open()
     {
         GameAssets.Shared.PlayerData.loginTime = 1;
+        // Draws fixed before the scene loads: the launch check opens the menu, and decides, in the load's start pass.
+        if (RatingRandom != null) UiManager.DefaultRatingRandom = RatingRandom;
         if (AdsService != null && !AdsManager.HasLiveInstance)
             World.Load(scene => AdsSetup.Install(scene, new AdsSetup.Options { Assets = GameAssets.Shared, Service = AdsService }));
         World.Engine.MakeCurrent();
@@ -73,5 +78,9 @@ public sealed class MenuRig : IDisposable
         return visible;
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        UiManager.DefaultRatingRandom = Random.Shared;
+        World.Dispose();
+    }
 }

@@ -15,6 +15,9 @@ public sealed class RatingDialogReviewService : IReviewService
 
     public bool ShownThisRun => shownThisRun;
 
+    /// <summary>False: every flow ends quietly, as a store that never shows anything (runs without a player).</summary>
+    public bool MayShow { get; init; } = true;
+
     public Task<(ReviewHandle? Handle, ReviewErrorCode Error)> RequestReviewFlowAsync(bool askedByDecision) =>
         Task.FromResult<(ReviewHandle?, ReviewErrorCode)>((new ReviewHandle { AskedByDecision = askedByDecision }, ReviewErrorCode.NoError));
 
@@ -22,7 +25,7 @@ public sealed class RatingDialogReviewService : IReviewService
     {
         var dialog = Dialog;
         if (handle == null) return Task.FromResult(ReviewErrorCode.InvalidRequest);
-        if (!handle.AskedByDecision || shownThisRun) return Task.FromResult(ReviewErrorCode.NoError);
+        if (!MayShow || !handle.AskedByDecision || shownThisRun) return Task.FromResult(ReviewErrorCode.NoError);
         if (dialog == null || !dialog.IsAttached || dialog.GameObject.IsDestroyed) return Task.FromResult(ReviewErrorCode.ServiceUnavailable);
         shownThisRun = true;
         return dialog.Ask();
