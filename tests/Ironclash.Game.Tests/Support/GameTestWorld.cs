@@ -28,6 +28,7 @@ public sealed class GameTestWorld : IDisposable
         // The run-long singletons of an earlier test's engine must not serve this one.
         AdsManager.instance = null;
         CheckForUpdate.instance = null;
+        Ironclash.Game.Platform.Analytics.AnalyticsInitialization.instance = null;
         Store = new MemorySettingsStore();
         Keys = new ScriptedInputDevice();
         Engine = new GameEngine(Store, Keys);

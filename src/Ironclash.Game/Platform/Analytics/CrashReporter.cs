@@ -36,7 +36,7 @@ public static class CrashReporter
     /// <summary>Catches what other threads leave uncaught; the main thread's own end goes through <see cref="RunGuarded"/>.</summary>
     public static void Install(string dataFolder)
     {
-        folder = Path.Combine(dataFolder, FolderName);
+        UseFolder(dataFolder);
         if (Interlocked.Exchange(ref installed, 1) == 1) return;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -46,6 +46,9 @@ public static class CrashReporter
             if (e.IsTerminating) Environment.Exit(CrashExitCode);
         };
     }
+
+    /// <summary>Where reports go, without catching other threads' exceptions (a test host keeps its own).</summary>
+    public static void UseFolder(string dataFolder) => folder = Path.Combine(dataFolder, FolderName);
 
     /// <summary>Runs the main loop; an exception that escapes it is written down and turned into <see cref="CrashExitCode"/>.</summary>
     public static int RunGuarded(Func<int> run)
