@@ -117,9 +117,10 @@ public sealed class HouseAdFlowTests : IDisposable
         Assert.Equal("2", View.Countdown.Text);
 
         rig.World.Seconds(2.1f);
-        Assert.Equal(HouseAdService.CanCloseText, View.CountdownCaption.Text);
+        Assert.False(View.Ring.Enabled, "the countdown has done its work");
         Assert.True(View.Close.IsInteractable());
-        rig.World.Host.Click(View.Close);
+        Assert.Same(View.Close, rig.World.Engine.Input.Ui.Selected);
+        rig.World.Host.Tap(Key.Enter);
         Assert.False(View.Root.ActiveInHierarchy);
         Assert.Equal(AdsManager.LoadingInterstitial, rig.World.LogLines.Lines.Last(l => l.StartsWith("Loading", StringComparison.Ordinal)));
         rig.World.Seconds(HouseAdService.LoadSeconds + 0.1f);

@@ -99,6 +99,8 @@ public static class AdsSetup
         ScreenParts.Panel("HouseAdFrame", t, new Vector2(824f, 474f), new Vector2(0f, 50f), ScreenParts.Gold).RaycastTarget = false;
         var pictureBack = ScreenParts.Image("HouseAdPicture", t, new Vector2(800f, 450f), new Vector2(0f, 50f), HouseAdStage.Backdrop, Sprites.Solid());
         var picture = pictureBack.GameObject.AddComponent<Button>();
+        // Clicked with the pointer only: the keyboard's focus belongs to the way out.
+        picture.Navigable = false;
         var stageView = ScreenParts.Element("HouseAdStageView", pictureBack.Transform, ScreenParts.Middle, new Vector2(800f, 450f))
             .GameObject.AddComponent<RenderTextureImage>();
         stageView.Texture = stageTexture;
@@ -130,7 +132,7 @@ public static class AdsSetup
         return new HouseAdView
         {
             Root = root, Headline = headline, Pitch = pitch, Countdown = countdown, CountdownCaption = countdownCaption, Close = close,
-            CloseCaption = closeCaption, Picture = picture, MapPicture = map, StageView = stageView,
+            CloseCaption = closeCaption, Picture = picture, MapPicture = map, StageView = stageView, Ring = ring,
         };
     }
 

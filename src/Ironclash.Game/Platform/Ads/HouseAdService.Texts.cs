@@ -5,7 +5,6 @@ public sealed partial class HouseAdService
 {
     public const string RewardInText = "REWARD IN";
     public const string CloseInText = "CLOSE IN";
-    public const string CanCloseText = "YOU CAN CLOSE THIS NOW";
     public const string SkipText = "SKIP - NO REWARD";
     public const string CloseText = "CLOSE";
 }

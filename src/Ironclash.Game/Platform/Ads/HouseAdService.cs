@@ -207,14 +207,17 @@ public sealed partial class HouseAdService : Component, IAdsService
             view.CountdownCaption.Text = RewardInText;
             view.CloseCaption.Text = SkipText;
             view.Close.Interactable = true;
+            view.Ring.Enabled = true;
             return;
         }
         var canClose = left == 0;
         view.Countdown.Text = canClose ? "" : left.ToString(CultureInfo.InvariantCulture);
-        view.Countdown.Enabled = !canClose;
-        view.CountdownCaption.Text = canClose ? CanCloseText : CloseInText;
+        view.Ring.Enabled = !canClose;
+        view.CountdownCaption.Text = canClose ? "" : CloseInText;
         view.CloseCaption.Text = CloseText;
         view.Close.Interactable = canClose;
+        // The way out takes the keyboard the moment it works, so Enter or Esc closes.
+        if (canClose) Engine.Input.Ui.Select(view.Close);
     }
 
     private void ShowSubject(HouseAd ad)

@@ -49,7 +49,7 @@ public sealed class HouseAdStage : Component
         cameraObject.Transform.Rotation = MathUtil.LookRotation(new Vector3(0f, 0.9f, 0f) - cameraObject.Transform.LocalPosition, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = Texture;
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 31f;
         camera.NearClip = 0.5f;
         camera.FarClip = 30f;
         camera.ClearSky = false;

@@ -14,6 +14,9 @@ public sealed class HouseAdView
     public required Label Countdown { get; init; }
 
     public required Label CountdownCaption { get; init; }
+
+    /// <summary>The ring around the countdown; it goes with the figure once an interstitial may be closed.</summary>
+    public required Image Ring { get; init; }
     public required Button Close { get; init; }
     public required Label CloseCaption { get; init; }
 
