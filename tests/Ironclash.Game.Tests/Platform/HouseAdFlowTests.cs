@@ -128,6 +128,29 @@ public sealed class HouseAdFlowTests : IDisposable
         Assert.True(View.Root.ActiveInHierarchy, "a replacement was loaded");
     }
 
+    [Theory]
+    [InlineData("ironclash-rewarded", 0f, true)]
+    [InlineData("", 0f, false)]
+    [InlineData("ironclash-rewarded", 1f, false)]
+    public void A_load_answers_after_its_set_time_with_an_advertisement_or_the_reason_it_failed(string adUnit, float failureChance, bool loads)
+    {
+        rig.Open();
+        var service = HouseAds;
+        service.loadFailureChance = failureChance;
+        IAdvertisement? loaded = null;
+        AdError? error = null;
+        var answers = 0;
+        service.Load(AdType.rewardedAd, adUnit, (ad, e) => { loaded = ad; error = e; answers++; });
+
+        rig.World.Seconds(HouseAdService.LoadSeconds - 0.1f);
+        Assert.Equal(0, answers);
+        rig.World.Seconds(0.2f);
+        Assert.Equal(1, answers);
+        Assert.Equal(loads, loaded != null);
+        Assert.Equal(loads, error == null);
+        Assert.Equal(loads, loaded?.CanShowAd() ?? false);
+    }
+
     [Fact]
     public void House_ads_promote_only_what_the_player_has_not_bought_and_take_turns_with_a_night_map()
     {
