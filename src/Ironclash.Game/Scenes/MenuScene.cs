@@ -9,6 +9,7 @@ using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
 using Ironclash.Game.Platform.Ads;
+using Ironclash.Game.Records;
 
 namespace Ironclash.Game.Scenes;
 
@@ -75,5 +76,11 @@ public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
         profile.ProfileDisplay.Stretch();
         profile.ProfileButton.OnClick.AddListener(ui.OpenIconSelection);
         ui.firstTimeLoginCheck = profile.FirstTimeLoginCheck;
+
+        // The statistics page opens from under the profile display; the level screen's cards show their bests.
+        RecordsSetup.Install(scene, new RecordsSetup.Options
+        {
+            Assets = assets, UiManager = ui, StatisticsButtonParent = menu.ProfileSlot, LevelSelection = level,
+        });
     }
 }
