@@ -107,8 +107,10 @@ public sealed class HouseAdFlowTests : IDisposable
         rig.Open();
         rig.World.Seconds(HouseAdService.LoadSeconds + 0.2f);
 
+        var showroomCamera = rig.Active.Find("Main Camera")!.GetComponent<Ironclash.Engine.Rendering.Camera>()!;
         AdsManager.instance!.ShowInterstitialAd();
         Assert.True(View.Root.ActiveInHierarchy);
+        Assert.False(showroomCamera.Enabled, "the scene hidden under the advertisement is not drawn meanwhile");
         Assert.Equal(HouseAdService.CloseInText, View.CountdownCaption.Text);
         Assert.False(View.Close.IsInteractable());
         rig.World.Seconds(1f);
@@ -122,6 +124,7 @@ public sealed class HouseAdFlowTests : IDisposable
         Assert.Same(View.Close, rig.World.Engine.Input.Ui.Selected);
         rig.World.Host.Tap(Key.Enter);
         Assert.False(View.Root.ActiveInHierarchy);
+        Assert.True(showroomCamera.Enabled, "the scene is drawn again once the advertisement is gone");
         Assert.Equal(AdsManager.LoadingInterstitial, rig.World.LogLines.Lines.Last(l => l.StartsWith("Loading", StringComparison.Ordinal)));
         rig.World.Seconds(HouseAdService.LoadSeconds + 0.1f);
         AdsManager.instance.ShowInterstitialAd();

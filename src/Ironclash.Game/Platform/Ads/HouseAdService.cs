@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Timing;
 
 namespace Ironclash.Game.Platform.Ads;
@@ -31,6 +32,7 @@ public sealed partial class HouseAdService : Component, IAdsService
     public Random random = Random.Shared;
 
     private readonly List<PendingLoad> pending = new();
+    private readonly List<Camera> hiddenCameras = new();
     private Action? initialized;
     private bool initializePending;
 
@@ -134,6 +136,7 @@ public sealed partial class HouseAdService : Component, IAdsService
         shownSecond = -1;
         ad.Status = HouseAd.State.Showing;
         ShowSubject(ad);
+        HideSceneCameras();
         ad.RaiseOpened();
         ad.RaiseImpression();
         // The game's own advertisement earns nothing.
@@ -185,6 +188,7 @@ public sealed partial class HouseAdService : Component, IAdsService
         ad.Status = HouseAd.State.Finished;
         view?.Root.SetActive(false);
         stage?.Show(null);
+        RestoreSceneCameras();
         ad.RaiseClosed();
     }
 
@@ -192,6 +196,32 @@ public sealed partial class HouseAdService : Component, IAdsService
     {
         pending.Clear();
         current = null;
+        RestoreSceneCameras();
+    }
+
+    // The panel is opaque over the whole window: the scene behind it is not drawn at all while it shows, since
+    // software GL pays for every hidden pixel (the menu ran at less than half its rate under an advertisement).
+    private void HideSceneCameras()
+    {
+        var cameras = RenderRegistry.Current.Cameras;
+        for (var i = cameras.Count - 1; i >= 0; i--)
+        {
+            var camera = cameras[i];
+            if (stage != null && camera.TargetTexture == stage.Texture) continue;
+            if (!camera.Enabled) continue;
+            hiddenCameras.Add(camera);
+        }
+        for (var i = 0; i < hiddenCameras.Count; i++) hiddenCameras[i].Enabled = false;
+    }
+
+    private void RestoreSceneCameras()
+    {
+        for (var i = 0; i < hiddenCameras.Count; i++)
+        {
+            var camera = hiddenCameras[i];
+            if (camera.IsAttached && !camera.GameObject.IsDestroyed) camera.Enabled = true;
+        }
+        hiddenCameras.Clear();
     }
 
     private void RefreshCountdown(HouseAd ad)
