@@ -54,6 +54,53 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void An_interstitial_follows_a_lost_match_and_closes_onto_the_results_once_it_may()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-interstitial-");
+        try
+        {
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
+            string Shot(string name) => Path.Combine(work.FullName, name + ".png");
+            // Past the countdown the car faces the south wall and rams it until it is wrecked; the advertisement's
+            // corner reads "CLOSE IN" while its close waits.
+            string[] lines =
+            [
+                "log-label HouseAdCountdownCaption", "wait 6.5", .. GameWindowTests.MenuToMatch(0), "wait 5", "place-car 0 -70 180",
+                $"wait-label 60 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
+                "press Escape", "wait 0.3", $"screenshot {Shot("still")}", "wait 3", "press Escape", "wait 1", $"screenshot {Shot("results")}", "quit",
+            ];
+            File.WriteAllText(Path.Combine(work.FullName, "script.txt"), string.Join('\n', lines));
+
+            var run = GameWindowTests.RunGame(display.Name, work.FullName, Path.Combine(work.FullName, "script.txt"));
+            output.WriteLine(run.Output);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+            Assert.DoesNotContain("gave up", run.Output);
+
+            var ad = PngPixels.Read(Shot("interstitial"));
+            Assert.True(Count(ad, 300, 1000, 76, 84, Gold) > 1500, "the interstitial should fill the window after the wreck");
+            var still = PngPixels.Read(Shot("still"));
+            Assert.True(Count(still, 300, 1000, 76, 84, Gold) > 1500, "Esc cannot close it in its first 3 s");
+            var results = PngPixels.Read(Shot("results"));
+            Assert.True(Count(results, 300, 1000, 76, 84, Gold) < 300, "closed, the advertisement should be gone");
+            // The game-over title's ember "OVER" is on screen again.
+            Assert.True(Count(results, 680, 930, 70, 140, (r, g, b) => r > 0.8f && g is > 0.25f and < 0.5f && b < 0.3f) > 800,
+                "the game-over screen should be under the advertisement");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void A_local_server_announcing_another_version_puts_the_new_update_panel_over_the_menu()
     {
         using var display = VirtualDisplay.Acquire();
