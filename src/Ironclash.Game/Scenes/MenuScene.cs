@@ -1,5 +1,6 @@
 using Ironclash.Engine.Core;
 using Ironclash.Game.Data;
+using Ironclash.Game.Garage;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.LevelSelection;
@@ -44,7 +45,6 @@ public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
         ui.reviewCheck = managers.AddComponent<ReviewCheck>();
         ui.reviewCheck.reviewService = services.Review;
         ui.mainMenuModelAnimation = showroom.ModelAnimation;
-        ui.carSelection = showroom.Display;
 
         var menu = MainMenuSetup.Install(scene, new MainMenuSetup.Options { UiManager = ui, OnStart = ui.OpenLevelCanvas });
         ui.watchAdsCanvas = menu.WatchAdsPanel;
@@ -69,7 +69,17 @@ public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
 
-        ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
+        var garage = GarageSetup.Install(scene, new GarageSetup.Options
+        {
+            Assets = assets,
+            Showroom = showroom,
+            Economy = economy,
+            OnBack = ui.OpenMainMenuCanvas,
+        });
+        ui.carSelection = garage.CarSelection;
+        ui.weaponSelection = garage.WeaponSelection;
+
+        ui.canvasIdentity = [menu.Screen, level.Screen, garage.GarageScreen, garage.WeaponsScreen, settings.SettingsCanvas];
 
         // The profile's screens join the manager's list; its launch check picks the first screen on the first frame.
         var profile = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = assets, UiManager = ui, ProfileDisplayParent = menu.ProfileSlot });
