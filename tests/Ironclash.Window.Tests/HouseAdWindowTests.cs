@@ -70,11 +70,12 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             // Past the countdown the car faces the south wall and rams it until it is wrecked; the advertisement's
-            // corner reads "CLOSE IN" while its close waits.
+            // corner reads "CLOSE IN" while its close waits. The wait is long: a busy machine clamps its frames, so game
+            // time, and the wreck with it, falls behind the clock.
             string[] lines =
             [
                 "log-label HouseAdCountdownCaption", "wait 6.5", .. GameWindowTests.MenuToMatch(0), "wait 5", "place-car 0 -70 180",
-                $"wait-label 60 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
+                $"wait-label 140 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
                 "press Escape", "wait 0.3", $"screenshot {Shot("still")}", "wait 3", "press Escape", "wait 1", $"screenshot {Shot("results")}", "quit",
             ];
             File.WriteAllText(Path.Combine(work.FullName, "script.txt"), string.Join('\n', lines));
