@@ -52,6 +52,19 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(Ads.CanShowRewardedAd(), "nothing is ready before the service answers");
     }
 
+    [Theory]
+    [InlineData(DeviceType.iOS, AdsManager.IosIdFetched, "ironclash-ios-rewarded")]
+    [InlineData((DeviceType)7, null, "")]
+    public void The_device_type_picks_the_identifier_row_and_an_unknown_one_leaves_both_empty(DeviceType device, string? line, string rewardedId)
+    {
+        GameAssets.Shared.AdsData.deviceType = device;
+        Start();
+
+        Assert.Equal(rewardedId, Ads.RewardedAdID);
+        Assert.Equal(line == null ? [AdsManager.LoadingInterstitial, AdsManager.LoadingRewarded] : [line, AdsManager.LoadingInterstitial, AdsManager.LoadingRewarded],
+            world.LogLines.Lines);
+    }
+
     [Fact]
     public void A_copy_in_a_reloaded_menu_neither_starts_the_service_again_nor_replaces_the_instance()
     {
