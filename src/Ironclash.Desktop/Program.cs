@@ -27,6 +27,8 @@ if (data.AnotherCopyIsRunning)
     return 3;
 }
 var store = data.Store!;
+// Uncaught exceptions of any thread are written to the data folder's crash folder; the settings file is left as saved.
+Ironclash.Game.Platform.Analytics.CrashReporter.Install(data.Folder);
 // A closed terminal or a logout (SIGTERM, SIGHUP) still lets the last save reach the disk.
 AppDomain.CurrentDomain.ProcessExit += (_, _) => store.Flush(DataFolderSession.ExitFlushTimeout);
 
@@ -59,7 +61,11 @@ var host = new WindowHost(engine, input, audio, script) { ScreenshotFolder = Scr
 var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();
 prepared.Wait();
-Ironclash.Game.Scenes.GameSetup.Register(engine);
-engine.Scenes.LoadNow(0);
-host.Run();
-return 0;
+// A scripted run presses keys blind: a rating dialog that comes at random would swallow them, so it is never asked.
+Ironclash.Game.Scenes.GameSetup.Register(engine, Ironclash.Game.Platform.PlatformSettings.ForThisMachine(data.Folder, askForRating: script == null));
+return Ironclash.Game.Platform.Analytics.CrashReporter.RunGuarded(() =>
+{
+    engine.Scenes.LoadNow(0);
+    host.Run();
+    return 0;
+});

@@ -313,7 +313,9 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     internal readonly record struct GameRun(bool Finished, int ExitCode, string Output);
 
     /// <param name="whileRunning">Runs on the test's thread once the game has started, before waiting for it to end.</param>
-    internal static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null)
+    /// <param name="environment">More variables for the game (a version-check address, say).</param>
+    internal static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
@@ -328,6 +330,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         psi.Environment["DISPLAY"] = display;
         psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
         psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
+        // A version-check address of the developer's own must not reach a test's game; a test that wants one says so.
+        psi.Environment["IRONCLASH_REMOTE_CONFIG_URL"] = "";
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         var text = new StringBuilder();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");

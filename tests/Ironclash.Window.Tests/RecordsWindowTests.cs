@@ -9,11 +9,12 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Past the countdown, the car is put facing the south wall: at full throttle it rams it, and the raiders ram it,
-    /// until it is wrecked (20 to 30 s as a rule). The wait ends when the results' label says the match is over, then
-    /// leaves the results and the badge their time to come in.
+    /// until it is wrecked (20 to 30 s as a rule). The wait ends when the results' label says the match is over; the
+    /// interstitial that follows every lost match (1.5 s after the wreck, closable 3 s later) is closed with Esc once
+    /// it can be, and the results and the badge, which came in under it, are photographed.
     /// </summary>
     private static string[] RamTheWallUntilGameOver(string label, string text, string screenshot) =>
-        ["wait 5", "place-car 0 -70 180", $"wait-label 60 {label} {text}", "wait 4", $"screenshot {screenshot}"];
+        ["wait 5", "place-car 0 -70 180", $"wait-label 60 {label} {text}", "wait 5", "press Escape", "wait 1", $"screenshot {screenshot}"];
 
     [Fact]
     public void A_first_record_shows_new_best_after_its_match_and_an_unbeaten_one_does_not_and_the_level_screen_shows_the_best()

@@ -129,6 +129,21 @@ public sealed partial class UiEventSystem
         for (var i = 0; i < children.Count; i++) HitVisit(children[i].GameObject, frame, state, false, p, ref top);
     }
 
+    /// <summary>True when an active modal canvas is drawn above the root canvas that holds <paramref name="component"/>.</summary>
+    private bool UnderModal(Component component)
+    {
+        Canvas? root = null;
+        for (var t = component.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true } c) root = c;
+        if (root == null) return false;
+        BuildOrder();
+        var at = ordered.IndexOf(root);
+        if (at < 0) return false;
+        for (var i = at + 1; i < ordered.Count; i++)
+            if (ordered[i].Modal) return true;
+        return false;
+    }
+
     // Root canvases in drawing order: sort order, then the order they became active. Insertion sort keeps it stable
     // and allocation-free; the list is short.
     private void BuildOrder()
@@ -173,12 +188,11 @@ public sealed partial class UiEventSystem
         UpdateHover(pos);
 
         // Keys a field being typed into takes for itself (Enter, Space, Escape) are not also navigation.
-        var typing = Focused != null;
-        if (Focused != null)
-        {
-            if (!Focused.IsActiveAndEnabled) Focused = null;
-            else Focused.HandleKeys(input, unscaledDelta);
-        }
+        if (Focused != null && !Focused.IsActiveAndEnabled) Focused = null;
+        // A pop-up that came up over a field being typed into (a notice arriving over the name entry) takes the
+        // keyboard until it closes; the field keeps its focus and takes the keys again then.
+        var typing = Focused != null && !UnderModal(Focused);
+        if (typing) Focused!.HandleKeys(input, unscaledDelta);
         ProcessNavigation(typing, unscaledDelta);
     }
 

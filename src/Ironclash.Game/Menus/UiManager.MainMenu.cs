@@ -34,7 +34,10 @@ public sealed partial class UiManager
     public int isPlayedCount;
 
     /// <summary>The draw behind the rating decision: an integer from 0 to 9. Tests put a fixed sequence here.</summary>
-    public Random ratingRandom = Random.Shared;
+    public Random ratingRandom = DefaultRatingRandom;
+
+    /// <summary>What a new manager draws with; tests fix it before a scene whose first frame already decides.</summary>
+    public static Random DefaultRatingRandom { get; set; } = Random.Shared;
 
     /// <summary>Where the store buttons send the page's address.</summary>
     public IAddressOpener addressOpener = new SystemAddressOpener();
@@ -103,6 +106,8 @@ public sealed partial class UiManager
     public void AddCoinsBtns()
     {
         if (watchAdsCanvas == null) return;
+        // Asked now as well as every few seconds: a video that finished loading since the last look is offered at once.
+        CheckForInteraction();
         watchAdsCanvas.SetActive(true);
         watchAdsCanvas.GetComponent<iCanvasAnimation>()?.PlayAnimation();
     }

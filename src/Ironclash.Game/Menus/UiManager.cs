@@ -158,6 +158,9 @@ public sealed partial class UiManager : Component
         for (var i = 0; i < screens.Length && i < sceneLook.Length; i++) screens[i]?.RestoreShown(sceneLook[i]);
     }
 
+    /// <summary>The match's coins were paid again: the offer goes, so one match cannot be doubled twice.</summary>
+    public void OnDoubleUpPaid() => doubleUpBtn?.GameObject.SetActive(false);
+
     /// <summary>The double-up control: a rewarded advertisement whose payout doubles the match's coins.</summary>
     public void watchDoubleUpAdsBtn() => adsManager?.ShowRewardedAdDoubleUp();
 

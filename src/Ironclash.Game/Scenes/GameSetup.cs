@@ -1,6 +1,7 @@
 using Ironclash.Engine.Core;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus.LevelSelection;
+using Ironclash.Game.Platform;
 
 namespace Ironclash.Game.Scenes;
 
@@ -21,9 +22,11 @@ public static class GameSetup
         MapPictures.Prepare();
     });
 
-    public static void Register(GameEngine engine)
+    /// <param name="platform">This machine's data folder, version-check address and whether a rating may be asked for;
+    /// none (tests, benches) means no network, nothing kept and no rating dialog.</param>
+    public static void Register(GameEngine engine, PlatformSettings? platform = null)
     {
-        engine.Scenes.Register(MenuSceneIndex, new MenuScene());
+        engine.Scenes.Register(MenuSceneIndex, new MenuScene(platform ?? PlatformSettings.Offline));
         engine.Scenes.Register(ArenaSceneIndex, new GameplayScene());
     }
 }

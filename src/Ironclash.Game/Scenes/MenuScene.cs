@@ -11,6 +11,7 @@ using Ironclash.Game.Menus.Profile;
 using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Ads;
 using Ironclash.Game.Records;
 
 namespace Ironclash.Game.Scenes;
@@ -19,8 +20,12 @@ namespace Ironclash.Game.Scenes;
 /// Scene 0, the main menu: the showroom stage behind every screen, the screen manager and its screens (first launch
 /// and profile, main menu, level selection, settings, the shops) and the menu's pop-up panels.
 /// </summary>
-public sealed class MenuScene : SceneDefinition
+public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
 {
+    public MenuScene() : this(PlatformSettings.Offline)
+    {
+    }
+
     public override string Name => "Menu";
 
     public override void Build(Scene scene)
@@ -30,7 +35,9 @@ public sealed class MenuScene : SceneDefinition
         var assets = GameAssets.Shared;
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.
-        new GameObject("AdsManager").AddComponent<AdsManager>();
+        AdsSetup.Install(scene, new AdsSetup.Options { Assets = assets });
+        // The version check, analytics and the rating dialog: once per run as well.
+        var services = PlatformSetup.Install(scene, new PlatformSetup.Options { Settings = platform });
         // Before the settings screen: the music and button sounds must be listening when it announces the stored switches.
         AudioSetup.Install(scene, new AudioSetup.Options { Assets = assets });
 
@@ -40,6 +47,7 @@ public sealed class MenuScene : SceneDefinition
         var ui = managers.AddComponent<UiManager>();
         var flow = managers.AddComponent<SceneManagementScript>();
         ui.reviewCheck = managers.AddComponent<ReviewCheck>();
+        ui.reviewCheck.reviewService = services.Review;
         ui.mainMenuModelAnimation = showroom.ModelAnimation;
 
         var menu = MainMenuSetup.Install(scene, new MainMenuSetup.Options { UiManager = ui, OnStart = ui.OpenLevelCanvas });

@@ -209,7 +209,7 @@ public sealed partial class TestScriptRunner
         for (var i = 0; i < watchedLabels.Count; i++)
         {
             var (name, last) = watchedLabels[i];
-            var label = engine.Scenes.Active.Find(name)?.GetComponent<Label>();
+            var label = FindLabel(engine, name);
             if (label == null || !label.GameObject.ActiveInHierarchy || label.Text == last) continue;
             watchedLabels[i] = (name, label.Text);
             output.WriteLine($"TEST label {name}: {label.Text}");
@@ -217,9 +217,13 @@ public sealed partial class TestScriptRunner
         }
     }
 
+    // The scene's own labels first, then those of the objects that outlive scene loads (the advertisements).
+    private static Label? FindLabel(GameEngine engine, string name) =>
+        (engine.Scenes.Active.Find(name) ?? engine.Scenes.Persistent.Find(name))?.GetComponent<Label>();
+
     private bool LabelReads(GameEngine engine, string name, string text)
     {
-        var label = engine.Scenes.Active.Find(name)?.GetComponent<Label>();
+        var label = FindLabel(engine, name);
         awaitedSeen = label != null && label.GameObject.ActiveInHierarchy && label.Text == text;
         return awaitedSeen;
     }

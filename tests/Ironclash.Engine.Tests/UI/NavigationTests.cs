@@ -208,6 +208,39 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_pop_up_over_a_field_being_typed_into_takes_the_keys_until_it_closes()
+    {
+        TextInput name = null!;
+        GameObject popup = null!;
+        Button close = null!;
+        using var ui = new UiFixture(f =>
+        {
+            name = f.Control<TextInput>("Name", new Vector2(400, 60), new Vector2(0, 100));
+            name.TextLabel = f.Node("Text", new Vector2(400, 60), parent: name.Transform).AddComponent<Label>();
+            name.FirstFocus = true;
+            popup = new GameObject("Notice");
+            var canvas = popup.AddComponent<Canvas>();
+            canvas.SortOrder = 50;
+            canvas.Modal = true;
+            popup.AddComponent<RectTransform>().Stretch();
+            close = f.Control<Button>("Close", new Vector2(200, 80), new Vector2(0, -100), popup.Transform);
+            close.IsCancel = true;
+            close.OnClick.AddListener(() => popup.SetActive(false));
+            popup.SetActive(false);
+        });
+        ui.Host.Type("An");
+        popup.SetActive(true);
+        ui.Step();
+
+        ui.Host.Type("x");
+        ui.Host.Tap(Key.Escape);
+        Assert.False(popup.ActiveSelf, "Escape closes the pop-up rather than going to the field under it");
+        Assert.Equal("An", name.Text);
+        ui.Host.Type("n");
+        Assert.Equal("Ann", name.Text);
+    }
+
+    [Fact]
     public void The_draw_list_rings_the_focused_control_and_brightens_the_hovered_one()
     {
         var grid = new Grid();

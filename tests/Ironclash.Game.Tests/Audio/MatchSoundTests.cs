@@ -106,7 +106,7 @@ public sealed class MatchSoundTests : IDisposable
         plain.Frames(1);
         plain.Engine.SoundBuses[SoundBus.Music] = 0f;
         var clip = GameAssets.Shared.SoundData.explosionClip!;
-        var template = Content.EffectTemplates.Explosion();
+        var template = Ironclash.Game.Content.EffectTemplates.Explosion();
 
         double Loudness(Vector3 at)
         {

@@ -5,6 +5,8 @@ using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
 
+using Ironclash.Game.Tests.Support;
+
 namespace Ironclash.Game.Tests.MainMenu;
 
 public sealed class MainMenuFlowTests : IDisposable
@@ -101,6 +103,7 @@ public sealed class MainMenuFlowTests : IDisposable
     public void The_pop_up_panels_lie_over_the_menu_keep_the_focus_and_their_buttons_reach_the_store_safely()
     {
         rig.World.Store.SetString(StorePage.AddressKey, "https://store.example/app?id=ironclash");
+        rig.AdsService = new ScriptedAdsService();
         rig.Open();
         rig.World.Seconds(1.9f);
         var ui = rig.World.Engine.Input.Ui;
@@ -108,7 +111,7 @@ public sealed class MainMenuFlowTests : IDisposable
         rig.World.Host.Click(rig.Control<Button>("AddCoinsButton"));
         Assert.True(rig.Ui.watchAdsCanvas!.ActiveSelf);
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
-        // No advertisement can be shown on the desktop: the watch button is greyed out, the focus lands on close.
+        // No advertisement has loaded: the watch button is greyed out, the focus lands on close.
         Assert.False(rig.Ui.mainMenuWatchAdsBtn!.IsInteractable());
         Assert.True(rig.Control<Label>("WatchAdsNote").Enabled, "the panel should say why the button is greyed out");
         Assert.Equal("WatchAdsPanelClose", ui.Selected?.GameObject.Name);
@@ -146,6 +149,8 @@ public sealed class MainMenuFlowTests : IDisposable
     [Fact]
     public void The_watch_ads_button_asks_for_an_advertisement_at_once_and_every_ten_seconds()
     {
+        // A service that never answers, so only the timer looks.
+        rig.AdsService = new ScriptedAdsService();
         rig.Open();
         Assert.Equal(1, rig.World.LogLines.Count(UiManager.CheckingForAds));
         rig.World.Seconds(25f);

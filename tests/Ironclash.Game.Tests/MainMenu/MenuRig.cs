@@ -3,6 +3,7 @@ using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Ads;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Tests.Support;
 
@@ -33,9 +34,9 @@ public sealed class MenuRig : IDisposable
     public GameTestWorld World { get; } = new();
     public RecordingOpener Opener { get; } = new();
 
-    public MenuRig()
+    public MenuRig(PlatformSettings? platform = null)
     {
-        GameSetup.Register(World.Engine);
+        GameSetup.Register(World.Engine, platform);
         World.Store.SetString(ConstantKeys.USER_NAME, "Tess");
         World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
     }
@@ -44,10 +45,20 @@ public sealed class MenuRig : IDisposable
 
     public UiManager Ui => UiManager.instance!;
 
+    /// <summary>The rating decision's draws, when a test fixes them.</summary>
+    public Random? RatingRandom { get; set; }
+
+    /// <summary>Advertising for the run, installed before the menu when set; the game's own house ads otherwise.</summary>
+    public IAdsService? AdsService { get; set; }
+
     /// <summary>Loads the menu and runs its first frame, where the launch check opens the main menu.</summary>
     public MenuRig Open()
     {
         GameAssets.Shared.PlayerData.loginTime = 1;
+        // Draws fixed before the scene loads: the launch check opens the menu, and decides, in the load's start pass.
+        if (RatingRandom != null) UiManager.DefaultRatingRandom = RatingRandom;
+        if (AdsService != null && !AdsManager.HasLiveInstance)
+            World.Load(scene => AdsSetup.Install(scene, new AdsSetup.Options { Assets = GameAssets.Shared, Service = AdsService }));
         World.Engine.MakeCurrent();
         World.Engine.Scenes.LoadNow(GameSetup.MenuSceneIndex);
         Ui.addressOpener = Opener;
@@ -67,5 +78,9 @@ public sealed class MenuRig : IDisposable
         return visible;
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        UiManager.DefaultRatingRandom = Random.Shared;
+        World.Dispose();
+    }
 }

@@ -5,6 +5,8 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Logging;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Data;
+using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Updates;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Tests.Support;
@@ -24,6 +26,10 @@ public sealed class GameTestWorld : IDisposable
     {
         GameAssets.Reset();
         InputManager.instance = null;
+        // The run-long singletons of an earlier test's engine must not serve this one.
+        AdsManager.instance = null;
+        CheckForUpdate.instance = null;
+        Ironclash.Game.Platform.Analytics.AnalyticsInitialization.instance = null;
         Store = new MemorySettingsStore();
         Keys = new ScriptedInputDevice();
         Engine = new GameEngine(Store, Keys, audio);

@@ -1,0 +1,300 @@
+using System.Net;
+using System.Text;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.UI;
+using Ironclash.Game.Menus;
+using Ironclash.Game.Platform;
+using Ironclash.Game.Platform.Updates;
+using Ironclash.Game.Tests.Support;
+
+namespace Ironclash.Game.Tests.Platform;
+
+/// <summary>
+/// The version check against a real HTTP server on the loopback address: what each kind of answer does to the
+/// new-update panel, what it writes to the log, and what is kept for next time.
+/// </summary>
+public sealed class VersionCheckTests : IDisposable
+{
+    private readonly GameTestWorld world = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("ironclash-remote-").FullName;
+    private LoopbackServer? server;
+    private HttpRemoteConfig? remote;
+    private GameObject panel = null!;
+    private CheckForUpdate check = null!;
+
+    public void Dispose()
+    {
+        world.Dispose();
+        server?.Dispose();
+        remote?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string CachePath => Path.Combine(folder, HttpRemoteConfig.CacheFileName);
+
+    private static Func<HttpListenerContext, Task> Serves(string json) => c => LoopbackServer.Json(c, json);
+
+    /// <summary>A scene with a screen manager whose new-update panel is off, and the version check asking <paramref name="address"/>.</summary>
+    private void Run(string? address, float myVersion = 2f, double timeoutSeconds = 5)
+    {
+        remote = new HttpRemoteConfig(address, folder, TimeSpan.FromSeconds(timeoutSeconds));
+        world.Load(_ =>
+        {
+            panel = new GameObject("NewUpdatePanel", active: false);
+            new GameObject("UiManager").AddComponent<UiManager>().newUpdateCanvas = panel;
+            check = new GameObject("CheckForUpdate").AddComponent<CheckForUpdate>();
+            check.myGameVersion = myVersion;
+            check.remoteConfig = remote;
+            check.gameServices = new LocalGameServices();
+        });
+        // Real time passes for the worker; game frames go on meanwhile, as they would in the window.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        world.Frames(3);
+        while ((remote.Busy || watch.Elapsed < TimeSpan.FromMilliseconds(50)) && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            world.Frames(1);
+            Thread.Sleep(5);
+        }
+        world.Frames(2);
+    }
+
+    private void Serve(Func<HttpListenerContext, Task> answer) => server = new LoopbackServer(answer);
+
+    public static TheoryData<string, string, bool> Answers => new()
+    {
+        { "same version", """{"Version_check": true, "Android_App_Version": 2}""", false },
+        { "newer version", """{"Version_check": true, "Android_App_Version": 2.1}""", true },
+        { "older version", """{"Version_check": true, "Android_App_Version": 1.9}""", true },
+        { "switched off", """{"Version_check": false, "Android_App_Version": 3}""", false },
+        { "switch missing", """{"Android_App_Version": 3}""", false },
+        { "version missing", """{"Version_check": true}""", true },
+        { "unknown keys only", """{"colour": "red"}""", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_server_answer_prompts_exactly_when_checking_is_on_and_its_version_differs(string why, string json, bool prompts)
+    {
+        Serve(Serves(json));
+        Run(server!.Url());
+
+        Assert.True(prompts == panel.ActiveSelf, $"{why}: the new-update panel should be {(prompts ? "shown" : "left off")}");
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(json, File.ReadAllText(CachePath));
+        Assert.Empty(world.LogLines.Errors);
+    }
+
+    [Fact]
+    public void The_build_version_and_the_remote_version_are_read_as_numbers()
+    {
+        Serve(Serves("""{"Version_check": true, "Android_App_Version": 2.1}"""));
+        Run(server!.Url(), myVersion: 2.1f);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.True(check.versionCheck);
+        Assert.Equal(2.1f, check.retrivedVersion);
+        Assert.Equal(2.1f, check.android_Version_RC);
+    }
+
+    public static TheoryData<string, string, bool, string> WrongTypes => new()
+    {
+        // A switch that is not a bool reads as off; a version that is not a number reads as 0, which differs.
+        { "switch is text", """{"Version_check": "yes", "Android_App_Version": 3}""", false, "Version_check is not true or false" },
+        { "version is text", """{"Version_check": true, "Android_App_Version": "2.0"}""", true, "Android_App_Version is not a number" },
+        { "version is huge", """{"Version_check": true, "Android_App_Version": 1e300}""", true, "Android_App_Version is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_value_of_the_wrong_type_reads_as_its_default_with_a_log_line(string why, string json, bool prompts, string logged)
+    {
+        Serve(Serves(json));
+        Run(server!.Url());
+
+        Assert.True(prompts == panel.ActiveSelf, why);
+        Assert.Contains(world.LogLines.Errors, l => l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, Func<HttpListenerContext, Task>, string> Failures => new()
+    {
+        { "not JSON", c => LoopbackServer.Json(c, "<html>hello</html>"), "could not be read" },
+        { "a JSON list", c => LoopbackServer.Json(c, "[1, 2, 3]"), "not a JSON object" },
+        { "an HTTP error", c => { c.Response.StatusCode = 500; c.Response.Close(); return Task.CompletedTask; }, "HTTP 500" },
+        { "a huge document", c => LoopbackServer.Json(c, "{\"Version_check\": true, \"pad\": \"" + new string('x', 200_000) + "\"}"), "larger than" },
+        { "a huge document without a length", HugeChunked, "larger than" },
+        { "a redirect to a file", c => Redirect(c, "file:///etc/passwd"), "non-http address" },
+        { "a redirect loop", c => Redirect(c, c.Request.Url!.AbsoluteUri), "too many times" },
+        { "a connection dropped mid-answer", DropMidway, "could not be fetched" },
+        { "bytes that are not text", c => Bytes(c, [0x7b, 0xff, 0xfe, 0x7d]), "could not be fetched" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_bad_answer_gives_no_prompt_and_one_error_line_and_keeps_the_last_good_answer(string why, Func<HttpListenerContext, Task> answer, string logged)
+    {
+        const string kept = """{"Version_check": true, "Android_App_Version": 9}""";
+        File.WriteAllText(CachePath, kept);
+        Serve(answer);
+        Run(server!.Url());
+
+        Assert.False(panel.ActiveSelf, $"{why}: a cached answer never prompts");
+        Assert.Single(world.LogLines.Errors);
+        Assert.Contains(logged, world.LogLines.Errors[0]);
+        Assert.Equal(kept, File.ReadAllText(CachePath));
+    }
+
+    [Fact]
+    public void A_server_slower_than_the_time_out_is_given_up_on_without_holding_up_a_frame()
+    {
+        var release = new TaskCompletionSource();
+        Serve(async c =>
+        {
+            await release.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            await LoopbackServer.Json(c, """{"Version_check": true, "Android_App_Version": 5}""");
+        });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Run(server!.Url(), timeoutSeconds: 0.4);
+        release.SetResult();
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.35, 5);
+        Assert.False(panel.ActiveSelf);
+        Assert.Contains("did not answer within 0.4 s", Assert.Single(world.LogLines.Errors));
+    }
+
+    [Fact]
+    public void A_frame_never_waits_for_the_network()
+    {
+        var release = new TaskCompletionSource();
+        Serve(async c =>
+        {
+            await release.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            await LoopbackServer.Json(c, "{}");
+        });
+        remote = new HttpRemoteConfig(server!.Url(), folder, TimeSpan.FromSeconds(5));
+        world.Load(_ =>
+        {
+            check = new GameObject("CheckForUpdate").AddComponent<CheckForUpdate>();
+            check.remoteConfig = remote;
+            check.gameServices = new LocalGameServices();
+        });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        world.Frames(30);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"30 frames took {watch.Elapsed.TotalMilliseconds:0} ms while the server sat on the request");
+        Assert.True(remote.Busy);
+        release.SetResult();
+    }
+
+    [Fact]
+    public void Without_an_address_nothing_is_fetched_no_prompt_and_one_line_even_with_a_cached_answer()
+    {
+        File.WriteAllText(CachePath, """{"Version_check": true, "Android_App_Version": 9}""");
+        Run(address: null);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Single(world.LogLines.Lines, l => l == HttpRemoteConfig.NoAddressLine);
+        Assert.Empty(world.LogLines.Errors);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/config.json")]
+    [InlineData("not an address")]
+    public void Only_http_and_https_addresses_are_fetched(string address)
+    {
+        Run(address);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Contains("not an absolute http or https address", Assert.Single(world.LogLines.Errors));
+        Assert.False(File.Exists(CachePath));
+    }
+
+    [Fact]
+    public void A_failed_sign_in_ends_the_check_before_any_fetch()
+    {
+        Serve(Serves("""{"Version_check": true, "Android_App_Version": 5}"""));
+        remote = new HttpRemoteConfig(server!.Url(), folder);
+        world.Load(_ =>
+        {
+            panel = new GameObject("NewUpdatePanel", active: false);
+            new GameObject("UiManager").AddComponent<UiManager>().newUpdateCanvas = panel;
+            check = new GameObject("CheckForUpdate").AddComponent<CheckForUpdate>();
+            check.remoteConfig = remote;
+            check.gameServices = new FailingSignIn();
+        });
+        world.Frames(10);
+
+        Assert.Equal(0, server.Requests);
+        Assert.Equal(CheckForUpdate.SignInFailedPrefix + "no account", Assert.Single(world.LogLines.Errors));
+    }
+
+    [Fact]
+    public void In_the_real_menu_a_server_announcing_another_version_puts_the_new_update_panel_over_the_main_menu_once()
+    {
+        Serve(Serves("""{"Version_check": true, "Android_App_Version": 2.5}"""));
+        using var rig = new MainMenu.MenuRig(new PlatformSettings { RemoteConfigAddress = server!.Url(), DataFolder = folder });
+        rig.Open();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var updatePanel = rig.Ui.newUpdateCanvas!;
+        while (!updatePanel.ActiveSelf && watch.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            rig.World.Frames(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.True(updatePanel.ActiveSelf, "the new-update panel should come up");
+        Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
+        rig.World.Host.Tap(Ironclash.Engine.Input.Key.Escape);
+        Assert.False(updatePanel.ActiveSelf, "its close control puts it away");
+
+        // Back from a match the menu loads again: the check ran once for the run and does not ask again.
+        rig.World.Engine.Scenes.LoadNow(Ironclash.Game.Scenes.GameSetup.MenuSceneIndex);
+        rig.World.Frames(20);
+        Thread.Sleep(100);
+        rig.World.Frames(5);
+        Assert.False(rig.Ui.newUpdateCanvas!.ActiveSelf);
+        Assert.Equal(1, server.Requests);
+    }
+
+    private sealed class FailingSignIn : IGameServices
+    {
+        public bool IsSignedIn => false;
+        public Task InitializeAsync() => Task.CompletedTask;
+        public Task SignInAnonymouslyAsync() => Task.FromException(new InvalidOperationException("no account"));
+    }
+
+    private static Task Redirect(HttpListenerContext c, string to)
+    {
+        c.Response.StatusCode = 302;
+        c.Response.RedirectLocation = to;
+        c.Response.Close();
+        return Task.CompletedTask;
+    }
+
+    private static async Task Bytes(HttpListenerContext c, byte[] bytes)
+    {
+        c.Response.ContentLength64 = bytes.Length;
+        await c.Response.OutputStream.WriteAsync(bytes);
+        c.Response.Close();
+    }
+
+    private static async Task DropMidway(HttpListenerContext c)
+    {
+        c.Response.ContentLength64 = 400;
+        await c.Response.OutputStream.WriteAsync(Encoding.ASCII.GetBytes("{\"Version_check\": tr"));
+        await c.Response.OutputStream.FlushAsync();
+        c.Response.Abort();
+    }
+
+    private static async Task HugeChunked(HttpListenerContext c)
+    {
+        c.Response.SendChunked = true;
+        var chunk = Encoding.ASCII.GetBytes(new string(' ', 16_384));
+        try
+        {
+            for (var i = 0; i < 64; i++) await c.Response.OutputStream.WriteAsync(chunk);
+            c.Response.Close();
+        }
+        catch (HttpListenerException) { }
+        catch (IOException) { }
+    }
+}
