@@ -9,12 +9,20 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Past the countdown, the car is put facing the south wall: at full throttle it rams it, and the raiders ram it,
-    /// until it is wrecked (20 to 30 s as a rule). The wait ends when the results' label says the match is over; the
-    /// interstitial that follows every lost match (1.5 s after the wreck, closable 3 s later) is closed with Esc once
-    /// it can be, and the results and the badge, which came in under it, are photographed.
+    /// until it is wrecked (20 to 30 s as a rule). A heart it happens to pick up, or a raider that shoves it off the
+    /// wall, can keep it going much longer, so it is put back against the wall every 40 s until the results' label
+    /// says the match is over. The interstitial that follows every lost match (1.5 s after the wreck, closable 3 s
+    /// later) is closed with Esc once it can be, and the results and the badge, which came in under it, are
+    /// photographed. A wait that ends on an over match returns at once, so the later tries cost nothing.
     /// </summary>
     private static string[] RamTheWallUntilGameOver(string label, string text, string screenshot) =>
-        ["wait 5", "place-car 0 -70 180", $"wait-label 60 {label} {text}", "wait 5", "press Escape", "wait 1", $"screenshot {screenshot}"];
+    [
+        "wait 5",
+        "place-car 0 -70 180", $"wait-label 40 {label} {text}",
+        "place-car 0 -70 180", $"wait-label 40 {label} {text}",
+        "place-car 0 -70 180", $"wait-label 60 {label} {text}",
+        "wait 5", "press Escape", "wait 1", $"screenshot {screenshot}",
+    ];
 
     [Fact]
     public void A_first_record_shows_new_best_after_its_match_and_an_unbeaten_one_does_not_and_the_level_screen_shows_the_best()
@@ -55,7 +63,12 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
                 foreach (var name in new[] { "first", "second", "level" })
                     File.Copy(Shot(name), Path.Combine(Directory.CreateDirectory(keep).FullName, "records-" + name + ".png"), overwrite: true);
 
-            Assert.DoesNotContain("gave up", run.Output);
+            // Each match ends within its tries: the last wait of each says "seen" (a try that gave up is followed by another).
+            foreach (var awaited in new[] { "NewBestText", "ScoreBest" })
+            {
+                var seen = run.Output.Split('\n').Count(l => l.TrimEnd('\r').EndsWith($"TEST wait-label {awaited}: seen", StringComparison.Ordinal));
+                Assert.True(seen == 1, $"the match waiting on {awaited} never reached its results");
+            }
             var celebrated = run.Output.Split('\n').Count(l => l.TrimEnd('\r').EndsWith("TEST label NewBestText: New best!", StringComparison.Ordinal));
             Assert.True(celebrated == 1, $"\"New best!\" came {celebrated} times in two matches");
 
