@@ -33,7 +33,9 @@ internal sealed class VirtualDisplay : IDisposable
 
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // A lock left by a server that was killed names a process that is gone: the new server clears it itself,
+            // so only a live holder makes a number taken (killed test runs can leave hundreds of stale ones).
+            if (HeldByLiveServer(n)) continue;
             var psi = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -73,6 +75,26 @@ internal sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
         server.Dispose();
+    }
+
+    private static bool HeldByLiveServer(int display)
+    {
+        var lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}") && !Directory.Exists("/proc");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0) return true;
+            // Without /proc (not Linux) the holder cannot be checked: count the number as taken.
+            return !Directory.Exists("/proc") || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     internal static string? FindOnPath(string name)
