@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
 using Ironclash.Raylib.Input;
@@ -30,6 +31,8 @@ public sealed class TestScriptRunner
     private long measuredFrames;
     private double measuredSeconds;
     private long measuredTriangles;
+    private float killInterval;
+    private float killTimer;
 
     /// <summary>Labels watched by name, with the text last printed for each (null: not seen yet).</summary>
     private readonly List<(string Name, string? Last)> watchedLabels = new();
@@ -46,7 +49,7 @@ public sealed class TestScriptRunner
     {
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
-            if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+            if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold or TestCommandKind.KeyDown or TestCommandKind.KeyUp) ParseKey(c.Text);
         return new TestScriptRunner(commands, input);
     }
 
@@ -54,6 +57,9 @@ public sealed class TestScriptRunner
     public string? PendingScreenshot { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The game's side of the match commands; without it they print that there is no match to drive.</summary>
+    public IScriptedMatch? Match { get; set; }
 
     /// <summary>Triangles the renderer drew in the frame before this update; the host fills it in for measurements.</summary>
     public int TrianglesLastFrame { get; set; }
@@ -70,6 +76,7 @@ public sealed class TestScriptRunner
             unscaledDelta = 0f;
         }
         ReportLabels(engine);
+        DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
         {
             measuredFrames++;
@@ -138,11 +145,94 @@ public sealed class TestScriptRunner
                 case TestCommandKind.Place:
                     Place(FindActive(engine.Scenes.Active, cmd.Text), cmd);
                     break;
+                case TestCommandKind.KeyDown:
+                    input.InjectKey(ParseKey(cmd.Text), true);
+                    break;
+                case TestCommandKind.KeyUp:
+                    input.InjectKey(ParseKey(cmd.Text), false);
+                    break;
+                case TestCommandKind.Heat:
+                    if (Match != null) Match.ReachHeat(engine, (int)cmd.Seconds, output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.Undying:
+                    if (Match != null) Match.SetUndying(engine, cmd.Text == "on", output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.KillEvery:
+                    killInterval = cmd.Seconds;
+                    killTimer = cmd.Seconds;
+                    if (Match == null) NoMatch(cmd);
+                    break;
+                case TestCommandKind.GameOver:
+                    killInterval = 0f;
+                    if (Match != null) Match.EndMatch(engine, output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.LogMemory:
+                    LogMemory(cmd.Text);
+                    break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
                     break;
             }
         }
+    }
+
+    private void DriveMatch(float unscaledDelta, GameEngine engine)
+    {
+        if (Match == null) return;
+        Match.Tick(engine);
+        if (killInterval <= 0f) return;
+        killTimer -= unscaledDelta;
+        if (killTimer > 0f) return;
+        killTimer += killInterval;
+        if (killTimer <= 0f) killTimer = killInterval;
+        Match.KillEnemy(engine, output);
+    }
+
+    private void NoMatch(TestCommand cmd)
+    {
+        output.WriteLine($"TEST {cmd.Kind}: this game has no match to drive");
+        output.Flush();
+    }
+
+    /// <summary>
+    /// Resident memory from the kernel's own account (peak and present), and the managed heap beside it, so a growth
+    /// can be told apart as native (textures, meshes, sounds) or managed.
+    /// </summary>
+    private void LogMemory(string name)
+    {
+        var peak = StatusKilobytes("VmHWM:");
+        var now = StatusKilobytes("VmRSS:");
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
+        output.Flush();
+    }
+
+    private static long StatusKilobytes(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith(field, StringComparison.Ordinal)) continue;
+                var digits = line.AsSpan(field.Length).Trim();
+                var end = digits.IndexOf(' ');
+                if (end > 0) digits = digits[..end];
+                return long.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb) ? kb : 0;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        // Elsewhere than Linux: the process's own figure, present only.
+        return field == "VmHWM:" ? System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1024 : Environment.WorkingSet / 1024;
     }
 
     /// <summary>The host took the screenshot (or failed to; it logs that itself).</summary>
