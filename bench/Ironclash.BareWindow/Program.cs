@@ -8,7 +8,7 @@ using static Raylib_cs.Raylib;
 // least (a sky, a ground plane, a 256x256 render texture drawn again each frame, and the in-match display's 20
 // rectangles and 12 labels), as fast as it can. The game's frame rate divided by this one, measured in the same run,
 // is a figure that holds on a loaded machine where raw rates swing.
-// Usage: Ironclash.BareWindow [seconds] [name]  -> prints "<name>.fps: N fps"
+// Usage: Ironclash.BareWindow [seconds] [name]  -> prints "<name>.fps: N fps" and "<name>.cpu_per_frame: N ms"
 var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 5.0;
 var name = args.Length > 1 ? args[1] : "bare";
 
@@ -27,6 +27,7 @@ var ground = new Color(120, 110, 90, 255);
 var clock = Stopwatch.StartNew();
 long frames = 0;
 double measuredFrom = -1;
+var cpuFrom = TimeSpan.Zero;
 while (!WindowShouldClose())
 {
     var t = clock.Elapsed.TotalSeconds;
@@ -34,6 +35,7 @@ while (!WindowShouldClose())
     {
         measuredFrom = t;
         frames = 0;
+        cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
     }
     if (measuredFrom >= 0 && t - measuredFrom >= seconds) break;
     frames++;
@@ -60,6 +62,8 @@ while (!WindowShouldClose())
     EndDrawing();
 }
 var elapsed = clock.Elapsed.TotalSeconds - Math.Max(0, measuredFrom);
+var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds;
 UnloadRenderTexture(map);
 CloseWindow();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.fps: {(elapsed > 0 ? frames / elapsed : 0):0.0} fps"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.cpu_per_frame: {(frames > 0 ? cpu / frames : 0):0.00} ms"));

@@ -31,6 +31,7 @@ public sealed class TestScriptRunner
     private long measuredFrames;
     private double measuredSeconds;
     private long measuredTriangles;
+    private TimeSpan measuredCpuFrom;
     private float killInterval;
     private float killTimer;
 
@@ -134,6 +135,7 @@ public sealed class TestScriptRunner
                     measuredFrames = 0;
                     measuredSeconds = 0;
                     measuredTriangles = 0;
+                    measuredCpuFrom = ProcessorTime();
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
                 case TestCommandKind.Resize:
@@ -179,6 +181,12 @@ public sealed class TestScriptRunner
         }
     }
 
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
     private void DriveMatch(float unscaledDelta, GameEngine engine)
     {
         if (Match == null) return;
@@ -209,6 +217,9 @@ public sealed class TestScriptRunner
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
+        // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {StatusKilobytes("RssAnon:") / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {StatusKilobytes("RssFile:") / 1024.0:0.0} MB"));
         output.Flush();
     }
 
@@ -232,7 +243,12 @@ public sealed class TestScriptRunner
         {
         }
         // Elsewhere than Linux: the process's own figure, present only.
-        return field == "VmHWM:" ? System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1024 : Environment.WorkingSet / 1024;
+        return field switch
+        {
+            "VmHWM:" => System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1024,
+            "VmRSS:" => Environment.WorkingSet / 1024,
+            _ => 0,
+        };
     }
 
     /// <summary>The host took the screenshot (or failed to; it logs that itself).</summary>
@@ -247,6 +263,10 @@ public sealed class TestScriptRunner
             var triangles = measuredFrames > 0 ? measuredTriangles / measuredFrames : 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.fps: {fps:0.0} fps"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.triangles: {triangles} triangles"));
+            // Processor time per frame, every thread of the process together (software GL's included): on a shared
+            // machine it swings far less than the frame rate, so it tells two builds apart where the rate cannot.
+            var cpu = (ProcessorTime() - measuredCpuFrom).TotalMilliseconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.cpu_per_frame: {(measuredFrames > 0 ? cpu / measuredFrames : 0):0.00} ms"));
             output.Flush();
             measuring = null;
         }
