@@ -109,6 +109,8 @@ public sealed class WindowHost : IHost
                     sceneChanged = false;
                     renderer.OnSceneLoaded(Engine);
                     painter?.OnSceneLoaded();
+                    fonts.OnSceneLoaded();
+                    MemoryTrim.AfterSceneChange();
                 }
                 DrawFrame();
                 TakePendingScreenshot();

@@ -217,6 +217,7 @@ public sealed class TestScriptRunner
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed_committed: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB"));
         // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {StatusKilobytes("RssAnon:") / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {StatusKilobytes("RssFile:") / 1024.0:0.0} MB"));
