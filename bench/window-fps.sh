@@ -9,6 +9,8 @@
 #                             0.5 s (explosions, drops), the player's car kept alive
 #   display_only.fps          the in-match display with every camera off
 #   lowest_heat.ratio, heat_max.ratio   the worst map's rate over the bare window's
+#   lowest_heat.cpu_ratio, heat_max.cpu_ratio   the same from processor time per frame (bare over game), steadier
+#                             when other work shares the machine; every measure also prints its cpu_per_frame
 #   memory.first.peak_rss, memory.retry20.peak_rss   peak resident memory after one match and after 20 retries
 #   first_interactive_frame   process start to the first frame that takes input
 # Run from the repository root: bench/window-fps.sh   (FPS_ONLY=1 skips the memory run, MEMORY_ONLY=1 runs only it)
@@ -133,5 +135,17 @@ awk -v maps="${maps[*]}" '
       }
       if (low != "") printf "lowest_heat.ratio: %.2f ratio\n", low
       if (high != "") printf "heat_max.ratio: %.2f ratio\n", high
+    }
+    # The same ratios from processor time per frame (bare over game), which a loaded machine disturbs far less.
+    if (("bare_before.cpu_per_frame:" in v) && ("bare_after.cpu_per_frame:" in v)) {
+      bare = (v["bare_before.cpu_per_frame:"] + v["bare_after.cpu_per_frame:"]) / 2
+      low = ""; high = ""
+      for (i = 1; i <= n; i++) {
+        k = m[i] ".cpu_per_frame:"; h = m[i] ".heat_max.cpu_per_frame:"
+        if ((k in v) && v[k] > 0) { r = bare / v[k]; if (low == "" || r < low) low = r }
+        if ((h in v) && v[h] > 0) { r = bare / v[h]; if (high == "" || r < high) high = r }
+      }
+      if (low != "") printf "lowest_heat.cpu_ratio: %.2f ratio\n", low
+      if (high != "") printf "heat_max.cpu_ratio: %.2f ratio\n", high
     }
   }' "$out"
