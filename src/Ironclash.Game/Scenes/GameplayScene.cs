@@ -9,6 +9,7 @@ using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Opponents;
+using Ironclash.Game.Records;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -90,6 +91,7 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
+        RecordsSetup.Install(scene, new RecordsSetup.Options { Assets = assets, GameOver = gameOver, Economy = economy });
         var opponents = OpponentsSetup.Install(new OpponentsSetup.Options
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
