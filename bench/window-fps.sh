@@ -96,9 +96,9 @@ memory_script() {
   echo "quit"
 }
 
-run_game() { # script file, data folder
+run_game() { # script file, data folder; the whole output is kept beside the data folder
   mkdir -p "$2"
-  IRONCLASH_DATA_DIR="$2" IRONCLASH_TEST_SCRIPT="$1" "${xvfb[@]}" dotnet "$game" 2>/dev/null \
+  IRONCLASH_DATA_DIR="$2" IRONCLASH_TEST_SCRIPT="$1" "${xvfb[@]}" dotnet "$game" 2>/dev/null | tee "$2.log" \
     | sed -n -E 's/^(TEST )?window\.//p'
 }
 
@@ -116,6 +116,8 @@ fi
 if [ -z "${FPS_ONLY:-}" ]; then
   memory_script > "$work/memory.txt"
   run_game "$work/memory.txt" "$work/memory-data" >> "$out"
+  # Each match logs the car it loaded: 21 means the retries really happened.
+  echo "memory.matches: $(grep -c '^Player car: ' "$work/memory-data.log" || true) matches" >> "$out"
 fi
 grep -q . "$out" || { echo "the window run printed no figures" >&2; exit 1; }
 
