@@ -253,7 +253,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     private static void DrawSkyBehind(RenderSettings settings, int width, int height)
     {
-        const float Back = -0.99995f; // depth 0.999975 of [0, 1]: behind anything inside the far plane
+        // Window depth 1 - 1e-6: a few steps of a 24-bit depth buffer short of the clear value, so the sky passes where
+        // nothing was drawn and hides nothing nearer than the last fraction of a metre before the far plane.
+        const float Back = -0.999998f;
         Rlgl.DrawRenderBatchActive();
         // Swapped in and out whole: rlgl's push on the model-view stack only stacks a transform over the view.
         var projection = Rlgl.GetMatrixProjection();
