@@ -55,7 +55,7 @@ if (!string.IsNullOrEmpty(scriptPath))
 
 var audio = new RaylibAudioBackend();
 var engine = new GameEngine(store, input, audio);
-var host = new WindowHost(engine, input, audio, script);
+var host = new WindowHost(engine, input, audio, script) { ScreenshotFolder = ScreenshotFiles.FolderIn(data.Folder) };
 // The game's data is authored while the window opens; the first scene waits for it.
 var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();

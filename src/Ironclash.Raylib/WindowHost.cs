@@ -15,13 +15,15 @@ namespace Ironclash.Raylib;
 /// <summary>
 /// The desktop window: opens it, then each frame updates the game once with the frame's wall time (capped,
 /// so a stall does not fling cars through walls) and draws it. Update never draws and drawing never
-/// changes game state. F11 switches borderless fullscreen; Escape belongs to the game.
+/// changes game state. F11 switches borderless fullscreen, F12 saves a screenshot; Escape belongs to the game.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed partial class WindowHost : IHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Ironclash";
+
+    public const Ironclash.Engine.Input.Key FullscreenKey = Ironclash.Engine.Input.Key.F11;
 
     /// <summary>The longest frame the game is told about, in seconds.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -72,7 +74,8 @@ public sealed class WindowHost : IHost
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        RestorePlacement();
         renderer.Load();
         painter = new UiPainter(fonts, renderer);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
@@ -87,10 +90,10 @@ public sealed class WindowHost : IHost
             while (!WindowShouldClose())
             {
                 ApplyFrameRate();
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                TrackPlacement(dt);
                 if (script != null) script.TrianglesLastFrame = renderer.TrianglesDrawn;
                 script?.Update(dt, Engine);
                 if (script?.QuitRequested == true)
@@ -103,6 +106,8 @@ public sealed class WindowHost : IHost
                 peakTriangles = Math.Max(peakTriangles, renderer.TrianglesDrawn);
 
                 Engine.RunFrame(dt);
+                // Read through the game's input, so a scripted F11 switches too; the new size is taken up next frame.
+                if (Engine.Input.GetKeyDown(FullscreenKey)) ToggleBorderlessWindowed();
                 audio?.Update();
                 if (sceneChanged)
                 {
@@ -112,7 +117,9 @@ public sealed class WindowHost : IHost
                     fonts.OnSceneLoaded();
                     MemoryTrim.AfterSceneChange();
                 }
-                DrawFrame();
+                var shot = ScreenshotAsked();
+                DrawFrame(dt, shot);
+                if (shot) TakePlayerScreenshot();
                 TakePendingScreenshot();
                 if (script != null) ReportFirstInteractiveFrame();
                 if (Engine.QuitRequested)
@@ -150,7 +157,7 @@ public sealed class WindowHost : IHost
             $"TEST frames: {frames} in {seconds:0.00} s, {fps:0.0} fps, last frame {renderer.TrianglesDrawn} triangles ({renderer.MeshesDrawn} meshes, {renderer.MeshesCulled} culled), peak {peakTriangles} triangles"));
     }
 
-    private void DrawFrame()
+    private void DrawFrame(float dt, bool hideNotice)
     {
         renderer.DrawOffscreen(Engine);
         BeginDrawing();
@@ -158,6 +165,7 @@ public sealed class WindowHost : IHost
         var h = GetScreenHeight();
         renderer.DrawScreen(Engine, w, h);
         painter?.Paint(Engine, w, h);
+        DrawNotice(dt, hideNotice);
         EndDrawing();
     }
 
@@ -190,6 +198,7 @@ public sealed class WindowHost : IHost
 
     private void Close()
     {
+        StorePlacementAtClose();
         Engine.Scenes.SceneLoaded -= OnSceneLoaded;
         painter?.Dispose();
         renderer.Dispose();

@@ -69,7 +69,7 @@ public sealed class MenuWalkTests(ITestOutputHelper output)
 
     private static bool IsGreen((float R, float G, float B) c) => c.G > 0.45f && c.R < 0.4f && c.B < 0.5f;
 
-    private static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
+    internal static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");

@@ -30,6 +30,10 @@ public sealed class TestScriptTests
             kill-every 0.5
             game-over
             log-memory retry20
+            pad-press FaceDown
+            pad-hold DpadDown 0.5
+            pad-stick -1 0.25 1.5
+            pad-unplug
             quit
             """);
         Assert.Equal(
@@ -55,6 +59,10 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.KillEvery, Seconds: 0.5f),
                 new TestCommand(TestCommandKind.GameOver),
                 new TestCommand(TestCommandKind.LogMemory, "retry20"),
+                new TestCommand(TestCommandKind.PadPress, "FaceDown"),
+                new TestCommand(TestCommandKind.PadHold, "DpadDown", 0.5f),
+                new TestCommand(TestCommandKind.PadStick, X: -1f, Y: 0.25f, Seconds: 1.5f),
+                new TestCommand(TestCommandKind.PadUnplug),
                 new TestCommand(TestCommandKind.Quit),
             },
             cmds);
@@ -88,6 +96,10 @@ public sealed class TestScriptTests
     [InlineData("game-over now")]
     [InlineData("log-memory")]
     [InlineData("key-down")]
+    [InlineData("pad-press")]
+    [InlineData("pad-stick 2 0 1")]
+    [InlineData("pad-stick 0 0")]
+    [InlineData("pad-unplug now")]
     public void Bad_lines_are_refused_with_their_line_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => TestScript.Parse("wait 1\n" + line));

@@ -18,6 +18,8 @@ public sealed class SoundPlayer : Component
     private bool loop;
     private bool wantsLoopPlaying;
     private bool paused;
+    private SoundBus bus;
+    private SoundBuses? buses;
 
     /// <summary>Scales every sound of the current engine (0 mutes all).</summary>
     public static float MasterVolume
@@ -63,8 +65,29 @@ public sealed class SoundPlayer : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice != 0) backend!.SetVolume(voice, volume);
+            ApplyVolume();
         }
+    }
+
+    /// <summary>Whose volume control scales this player (effects unless told).</summary>
+    public SoundBus Bus
+    {
+        get => bus;
+        set
+        {
+            bus = value;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>What reaches the backend: the player's volume under its bus.</summary>
+    public float EffectiveVolume => volume * BusGain;
+
+    private float BusGain => GameEngine.CurrentOrNull?.SoundBuses[bus] ?? 1f;
+
+    internal void ApplyVolume()
+    {
+        if (voice != 0) backend!.SetVolume(voice, EffectiveVolume);
     }
 
     /// <summary>Playback speed: 1 normal, 2 an octave up, 0 silent.</summary>
@@ -122,11 +145,14 @@ public sealed class SoundPlayer : Component
         if (voice != 0 && Active) backend!.Resume(voice);
     }
 
-    /// <summary>Plays <paramref name="oneShot"/> once over whatever else sounds, at this player's volume × <paramref name="volumeScale"/> and pitch.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once over whatever else sounds, at this player's volume × <paramref name="volumeScale"/>
+    /// and its pitch × <paramref name="pitchScale"/>.
+    /// </summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f, float pitchScale = 1f)
     {
         if (oneShot == null || !Active) return;
-        Engine.Audio.PlayOneShot(oneShot, volume * Math.Clamp(volumeScale, 0f, 1f), pitch);
+        Engine.Audio.PlayOneShot(oneShot, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), pitch * MathF.Max(0f, pitchScale));
     }
 
     private void EnsureVoice()
@@ -134,7 +160,9 @@ public sealed class SoundPlayer : Component
         if (voice != 0) return;
         backend = Engine.Audio;
         voice = backend.CreateVoice();
-        backend.SetVolume(voice, volume);
+        buses = Engine.SoundBuses;
+        buses.Register(this);
+        backend.SetVolume(voice, EffectiveVolume);
         backend.SetPitch(voice, pitch);
         backend.SetLoop(voice, loop);
     }
@@ -156,6 +184,7 @@ public sealed class SoundPlayer : Component
     protected override void OnDestroyed()
     {
         if (voice == 0) return;
+        buses?.Unregister(this);
         backend!.DestroyVoice(voice);
         voice = 0;
     }

@@ -63,6 +63,9 @@ public sealed class GameEngine
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
     public IAudioBackend Audio { get; }
+
+    /// <summary>The player's music and effects volumes, over every sound player.</summary>
+    public SoundBuses SoundBuses { get; } = new();
     public ISettingsStore Settings { get; }
 
     /// <summary>The quality level in force; it outlives scene loads, like the window.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ironclash.Engine.Input;
 
 /// <summary>
-/// Raw state of a keyboard and a pointer (mouse or single touch). The input system polls it once at the start of
+/// Raw state of a keyboard, a pointer (mouse or single touch) and one gamepad. The input system polls it once at the start of
 /// every frame and derives edges and axes from it, so a device only has to report what is held right now.
 /// </summary>
 public interface IInputDevice
@@ -36,6 +36,14 @@ public interface IInputDevice
 
     /// <summary>Copies the characters typed this frame into <paramref name="destination"/>; returns how many were written.</summary>
     int ReadTypedCharacters(Span<char> destination);
+
+    /// <summary>True while a gamepad is plugged in; a device without one leaves the pad members at rest.</summary>
+    bool IsGamepadConnected => false;
+
+    bool IsGamepadButtonDown(GamepadButton button) => false;
+
+    /// <summary>The axis as the pad reports it, before any dead zone (sticks up and right positive).</summary>
+    float GetGamepadAxis(GamepadAxis axis) => 0f;
 }
 
 /// <summary>A device on which nothing is ever pressed.</summary>

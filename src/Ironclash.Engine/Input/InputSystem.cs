@@ -5,13 +5,13 @@ namespace Ironclash.Engine.Input;
 
 /// <summary>
 /// Per-engine input state. At the start of every frame it polls the device once; everything the game asks during
-/// the frame (held keys, edges, axes, pointer, typed text) answers from that snapshot, so all components of one frame
-/// agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
+/// the frame (held keys, edges, axes, pointer, typed text, the gamepad's buttons and sticks) answers from that
+/// snapshot, so all components of one frame agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
 /// and a press that no UI caught goes to <see cref="IPointerHandler3D"/> components on the collider under it.
 /// Axes run on unscaled time: a menu opened while the match is paused still reads smooth input, and the car does not
 /// read the axis while the clock stands still anyway.
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     /// <summary>Units per second the smoothed axis moves toward a held direction.</summary>
     public const float AxisSensitivity = 3f;
@@ -23,6 +23,8 @@ public sealed class InputSystem
     private readonly bool[] previous = new bool[ScriptedInputDevice.KeyCount];
     private readonly char[] typed = new char[256];
     private int typedCount;
+    private readonly Key[] horizontalKeys = [Key.A, Key.Left, Key.D, Key.Right];
+    private readonly Key[] verticalKeys = [Key.S, Key.Down, Key.W, Key.Up];
     private float horizontal;
     private float vertical;
     private bool pointerSeen;
@@ -68,19 +70,45 @@ public sealed class InputSystem
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// The kind of input the player used last: a press of the pointer, a key going down (or typing), or a pad button
+    /// or stick pushed past the dead zone. A pointer merely moving changes nothing; a game starts on the mouse.
+    /// </summary>
+    public InputKind LastUsed { get; private set; } = InputKind.Mouse;
+
     /// <summary>Characters typed this frame, control characters included (the text input filters them).</summary>
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
     /// <summary>
-    /// −1, 0 or +1. "Horizontal": A or Left is −1, D or Right is +1. "Vertical": S or Down is −1, W or Up is +1.
-    /// Both directions held cancel to 0; an unknown axis name reads 0.
+    /// From −1 to +1. "Horizontal": A or Left is −1, D or Right is +1 (or the keys <see cref="SetAxisKeys"/> gave it).
+    /// "Vertical": S or Down is −1, W or Up is +1. Both directions held cancel to 0. With no key held a gamepad answers:
+    /// its left stick past the dead zone (in between values, for a stick part-way over), else its d-pad as −1 or +1.
+    /// An unknown axis name reads 0.
     /// </summary>
     public float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => Raw(Key.A, Key.Left, Key.D, Key.Right),
-        "Vertical" => Raw(Key.S, Key.Down, Key.W, Key.Up),
+        "Horizontal" => RawOr(horizontalKeys, PadHorizontal()),
+        "Vertical" => RawOr(verticalKeys, PadVertical()),
         _ => 0f,
     };
+
+    /// <summary>
+    /// The two keys for each side of "Horizontal" or "Vertical" (<see cref="Key.None"/> for an unused one); the
+    /// game's key bindings put the player's choice here, so everything reading the axis follows it.
+    /// </summary>
+    public void SetAxisKeys(string axis, Key negativeA, Key negativeB, Key positiveA, Key positiveB)
+    {
+        var keys = axis switch
+        {
+            "Horizontal" => horizontalKeys,
+            "Vertical" => verticalKeys,
+            _ => throw new ArgumentException($"No axis named '{axis}'", nameof(axis)),
+        };
+        keys[0] = negativeA;
+        keys[1] = negativeB;
+        keys[2] = positiveA;
+        keys[3] = positiveB;
+    }
 
     /// <summary>
     /// The raw axis smoothed: it moves toward a held direction at <see cref="AxisSensitivity"/> per second, back to 0 at
@@ -94,11 +122,12 @@ public sealed class InputSystem
         _ => 0f,
     };
 
-    private float Raw(Key negA, Key negB, Key posA, Key posB)
+    private float RawOr(Key[] keys, float pad)
     {
-        var neg = GetKey(negA) || GetKey(negB);
-        var pos = GetKey(posA) || GetKey(posB);
-        return neg == pos ? 0f : pos ? 1f : -1f;
+        var neg = GetKey(keys[0]) || GetKey(keys[1]);
+        var pos = GetKey(keys[2]) || GetKey(keys[3]);
+        if (neg || pos) return neg == pos ? 0f : pos ? 1f : -1f;
+        return pad;
     }
 
     private static float Smooth(float value, float raw, float dt)
@@ -114,7 +143,7 @@ public sealed class InputSystem
     private static float MoveTowards(float v, float t, float d) => MathF.Abs(t - v) <= d ? t : v + MathF.Sign(t - v) * d;
 
     /// <summary>Hides this frame's down edge of <paramref name="key"/> from everyone after the caller: the UI used it.</summary>
-    internal void ConsumeKeyDown(Key key)
+    public void ConsumeKeyDown(Key key)
     {
         if ((uint)key < (uint)current.Length && current[(int)key]) previous[(int)key] = true;
     }
@@ -126,7 +155,13 @@ public sealed class InputSystem
         HasFocus = device.HasFocus;
 
         Array.Copy(current, previous, current.Length);
-        for (var i = 1; i < current.Length; i++) current[i] = HasFocus && device.IsKeyDown((Key)i);
+        var keyWentDown = false;
+        for (var i = 1; i < current.Length; i++)
+        {
+            current[i] = HasFocus && device.IsKeyDown((Key)i);
+            keyWentDown |= current[i] && !previous[i];
+        }
+        PollGamepad(device);
 
         var wasDown = PointerDown;
         var pos = device.PointerPosition;
@@ -139,6 +174,10 @@ public sealed class InputSystem
         PointerReleased = device.WasPointerReleased || (!PointerDown && wasDown);
         WheelDelta = device.WheelDelta;
         typedCount = device.ReadTypedCharacters(typed);
+        var padUsed = PadWasUsed();
+        if (PointerPressed) LastUsed = InputKind.Mouse;
+        else if (keyWentDown || typedCount > 0) LastUsed = InputKind.Keyboard;
+        else if (padUsed) LastUsed = InputKind.Gamepad;
 
         horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), unscaledDelta);

@@ -41,6 +41,8 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void ReleaseAll()
     {
         Array.Clear(held);
+        Array.Clear(padButtons);
+        Array.Clear(padAxes);
         ReleasePointer();
     }
 
@@ -80,6 +82,36 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Scroll(float notches) => pendingWheel += notches;
 
     public void SetFocus(bool focused) => HasFocus = focused;
+
+    private readonly bool[] padButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>Plugs a pad in. Held buttons and stick positions survive unplugging, as they would on the pad in the hand.</summary>
+    public void ConnectPad() => IsGamepadConnected = true;
+
+    public void DisconnectPad() => IsGamepadConnected = false;
+
+    /// <summary>Holds a pad button, plugging the pad in first if needed.</summary>
+    public void HoldButton(GamepadButton button)
+    {
+        IsGamepadConnected = true;
+        padButtons[(int)button] = true;
+    }
+
+    public void ReleaseButton(GamepadButton button) => padButtons[(int)button] = false;
+
+    /// <summary>Moves a stick or trigger to a raw reading (before the dead zone), plugging the pad in first if needed.</summary>
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        IsGamepadConnected = true;
+        padAxes[(int)axis] = value;
+    }
+
+    public bool IsGamepadButtonDown(GamepadButton button) => (uint)button < (uint)padButtons.Length && padButtons[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)padAxes.Length ? padAxes[(int)axis] : 0f;
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)held.Length && held[(int)key];
 

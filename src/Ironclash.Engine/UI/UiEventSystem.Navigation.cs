@@ -11,8 +11,8 @@ namespace Ironclash.Engine.UI;
 /// canvas's <see cref="Selectable.FirstFocus"/> control takes it, so a screen opens with its main control focused.
 /// Arrows move by position on screen, Tab and Shift+Tab in order (wrapping), Enter or Space activates, Escape clicks
 /// the focused screen's cancel button. The pointer never moves the focus: a click on a card leaves Enter on the screen's
-/// main control (the icon screen's save). A gamepad can call <see cref="Navigate"/>, <see cref="Submit"/> and
-/// <see cref="Cancel"/> the same way.
+/// main control (the icon screen's save). The gamepad drives <see cref="Navigate"/>, <see cref="Submit"/> and
+/// <see cref="Cancel"/> the same way (UiEventSystem.Gamepad.cs).
 /// </summary>
 public sealed partial class UiEventSystem
 {
@@ -96,12 +96,14 @@ public sealed partial class UiEventSystem
         return true;
     }
 
-    private void ProcessNavigation(bool typing)
+    private void ProcessNavigation(bool typing, float unscaledDelta)
     {
         CollectCandidates();
         if (Selected != null && IndexOf(Selected) < 0) Select(null);
         // A pop-up panel always takes the focus, on its first control when it names none (its action may be greyed out).
         if (Selected == null && (FirstFocusCandidate() ?? (modalCanvas >= 0 ? FirstReachable() : null)) is { } first) Select(first);
+        if (ProcessKeyCapture()) return;
+        ProcessGamepad(unscaledDelta);
 
         if (KeyDown(Key.Tab))
         {

@@ -179,7 +179,7 @@ public sealed partial class UiEventSystem
             if (!Focused.IsActiveAndEnabled) Focused = null;
             else Focused.HandleKeys(input, unscaledDelta);
         }
-        ProcessNavigation(typing);
+        ProcessNavigation(typing, unscaledDelta);
     }
 
     private void Press(Vector2 pos)

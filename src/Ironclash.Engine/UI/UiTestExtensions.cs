@@ -85,6 +85,16 @@ public static class UiTestExtensions
         host.Step();
     }
 
+    /// <summary>Holds a pad <paramref name="button"/> for one frame, then releases it and steps once more.</summary>
+    public static void TapButton(this HeadlessHost host, GamepadButton button)
+    {
+        var device = host.Engine.ScriptedDevice();
+        device.HoldButton(button);
+        host.Step();
+        device.ReleaseButton(button);
+        host.Step();
+    }
+
     /// <summary>The middle of the rectangle of <paramref name="target"/>'s object, in window pixels.</summary>
     public static Vector2 CenterOf(Component target) => RectTransform.FrameOf(target.GameObject).ToScreen().Center;
 

@@ -128,8 +128,9 @@ public static class AuthoredAssets
 
     private static SoundData CreateSoundData(GameSounds sounds) => new()
     {
-        bgSoundClipsMainMenu = [sounds.MenuMusic()],
-        bgSoundClipsGameplay = [sounds.ArenaMusic()],
+        // Rendered once per process on workers; the clips become ready a moment after launch.
+        bgSoundClipsMainMenu = Audio.Music.MusicLibrary.MenuTracks,
+        bgSoundClipsGameplay = Audio.Music.MusicLibrary.MatchTracks,
         audioClipPositive = sounds.Positive(),
         audioClipNegative = sounds.Negative(),
         audioClipVehicleEquip = sounds.VehicleEquip(),
@@ -139,6 +140,8 @@ public static class AuthoredAssets
         coinCollectionClip = sounds.Coin(),
         boostCollectionClip = sounds.BoostPickup(),
         healthCollectionClip = sounds.HealthPickup(),
+        explosionClip = sounds.Explosion(),
+        impactClip = sounds.Impact(),
     };
 
     // Placeholders: the real unit identifiers are configured when the advertising service is set up.

@@ -10,6 +10,7 @@ public static class EffectTemplates
     {
         var obj = new GameObject("Explosion");
         ParticlePresets.Explosion(obj.AddComponent<ParticleEffect>());
+        obj.AddComponent<Audio.ExplosionSound>();
         return obj;
     });
 

@@ -32,9 +32,14 @@ public sealed class GameSounds
     public AudioClip BoostPickup() => Synth.Whoosh("Boost pickup", 0.5f);
     public AudioClip HealthPickup() => Synth.Melody("Health pickup", "A4 C#5 E5:2", 400f, Waveform.Sine);
 
-    public AudioClip MenuMusic() =>
-        Synth.Melody("Menu music", "A3 C4 E4 A4 G3 B3 D4 G4 F3 A3 C4 F4 E3 G#3 B3 E4:2 - -", 150f, Waveform.Triangle, 0.3f, loop: true);
+    /// <summary>Explosions: one boom, its pitch varied at each play.</summary>
+    public AudioClip Explosion() => Synth.Explosion("Explosion", 1.1f, seed: 19);
 
-    public AudioClip ArenaMusic() =>
-        Synth.Melody("Arena music", "E3 E3 G3 E3 A3 G3 E3 D3 E3 E3 G3 E3 B3 A3 G3 A3", 220f, Waveform.Square, 0.22f, loop: true);
+    /// <summary>A crash against scenery or another car: a short thud with a metallic ring.</summary>
+    public AudioClip Impact()
+    {
+        var thud = Synth.Noise("Impact", 0.22f, Envelope.Percussive(0.2f), 1800f, 200f, 1f, seed: 29);
+        var ring = Synth.Tone("Impact", Waveform.Triangle, 340f, 0.25f, Envelope.Percussive(0.24f), 1f, 260f);
+        return Synth.Mix("Impact", 0.75f, (thud, 0.9f), (ring, 0.35f));
+    }
 }

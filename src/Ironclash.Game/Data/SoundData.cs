@@ -16,4 +16,10 @@ public sealed class SoundData
     public AudioClip? coinCollectionClip;
     public AudioClip? boostCollectionClip;
     public AudioClip? healthCollectionClip;
+
+    /// <summary>Cars blowing up, played with a little pitch variety.</summary>
+    public AudioClip? explosionClip;
+
+    /// <summary>Crashes into scenery and cars.</summary>
+    public AudioClip? impactClip;
 }

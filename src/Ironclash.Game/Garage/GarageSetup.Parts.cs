@@ -13,7 +13,7 @@ public static partial class GarageSetup
 {
     private static Button BackButton(string name, Transform root, Action? onBack)
     {
-        var back = ScreenParts.Button(name, root, new Vector2(200f, 64f), Vector2.Zero, ScreenParts.Steel, "BACK", Sprites.ArrowLeft(), out _);
+        var back = ScreenParts.Button(name, root, new Vector2(200f, 64f), Vector2.Zero, ScreenParts.Steel, "BACK", Sprites.ArrowLeft(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(200f, 64f), new Vector2(124f, -52f));
         back.IsCancel = true;
         if (onBack != null) back.OnClick.AddListener(onBack);
@@ -66,12 +66,13 @@ public static partial class GarageSetup
     {
         var at = new Vector2(0f, -120f);
         var size = new Vector2(300f, 72f);
-        buy = ScreenParts.Button(name + "BuyButton", parent, size, at, ScreenParts.Ember, "", null, out var buyFace);
+        buy = ScreenParts.Button(name + "BuyButton", parent, size, at, ScreenParts.Ember, "", null, out var buyFace, Audio.ButtonIdentity.ButtonIdenity.Buy);
         ScreenParts.Label(name + "BuyCaption", buyFace.Transform, new Vector2(110f, 60f), new Vector2(-82f, 0f), "BUY", 30f, Color.White).Bold = true;
         ScreenParts.Image(name + "BuyCoin", buyFace.Transform, new Vector2(34f, 34f), new Vector2(-6f, 0f), ScreenParts.Gold, Sprites.Coin()).RaycastTarget = false;
         price = ScreenParts.Label(name + "Price", buyFace.Transform, new Vector2(150f, 60f), new Vector2(70f, 0f), "", 30f, Color.White, TextAlignment.MiddleLeft);
         price.Bold = true;
-        equip = ScreenParts.Button(name + "EquipButton", parent, size, at, ScreenParts.Grass, "EQUIP", Sprites.Check(), out _);
+        equip = ScreenParts.Button(name + "EquipButton", parent, size, at, ScreenParts.Grass, "EQUIP", Sprites.Check(), out _,
+            name.StartsWith("Weapon", StringComparison.Ordinal) ? Audio.ButtonIdentity.ButtonIdenity.WeaponEquip : Audio.ButtonIdentity.ButtonIdenity.VehicleEquip);
         var mark = ScreenParts.Image(name + "EquippedMark", parent, size, at, new Color(0.2f, 0.24f, 0.3f, 0.95f), Sprites.RoundedRect(64, 64, 18));
         mark.RaycastTarget = false;
         ScreenParts.Image(name + "EquippedIcon", mark.Transform, new Vector2(34f, 34f), new Vector2(-92f, 0f), ScreenParts.Grass, Sprites.Check()).RaycastTarget = false;
@@ -97,6 +98,7 @@ public static partial class GarageSetup
         var knob = ScreenParts.Image(name + "Knob", track.Transform, new Vector2(38f, 38f), new Vector2(SwitchKnob.Travel, 0f), Color.White, Sprites.Circle());
         knob.RaycastTarget = false;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = track;
         toggle.Checkmark = fill;
         toggle.SetIsOnWithoutNotify(true);
@@ -158,6 +160,7 @@ public static partial class GarageSetup
         mark.SetActive(false);
 
         var toggle = root.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = face;
         toggle.Checkmark = frame;
         toggle.Group = group;
@@ -188,9 +191,9 @@ public static partial class GarageSetup
         var box = ScreenParts.Panel("ConfirmBox", root.Transform, new Vector2(560f, 280f), Vector2.Zero, ScreenParts.PanelColor);
         ScreenParts.Label("ConfirmTitle", box.Transform, new Vector2(520f, 56f), new Vector2(0f, 92f), "PURCHASE", 38f, ScreenParts.Gold, shadow: true).Bold = true;
         var text = ScreenParts.Label("ConfirmText", box.Transform, new Vector2(520f, 60f), new Vector2(0f, 22f), "", 30f, Color.White);
-        var yes = ScreenParts.Button("ConfirmYes", box.Transform, new Vector2(200f, 70f), new Vector2(-115f, -82f), ScreenParts.Ember, "YES", Sprites.Check(), out _);
+        var yes = ScreenParts.Button("ConfirmYes", box.Transform, new Vector2(200f, 70f), new Vector2(-115f, -82f), ScreenParts.Ember, "YES", Sprites.Check(), out _, Audio.ButtonIdentity.ButtonIdenity.BuyConfirm);
         yes.FirstFocus = true;
-        var no = ScreenParts.Button("ConfirmClose", box.Transform, new Vector2(200f, 70f), new Vector2(115f, -82f), ScreenParts.Steel, "CLOSE", Sprites.Cross(), out _);
+        var no = ScreenParts.Button("ConfirmClose", box.Transform, new Vector2(200f, 70f), new Vector2(115f, -82f), ScreenParts.Steel, "CLOSE", Sprites.Cross(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         no.IsCancel = true;
         no.OnClick.AddListener(() => root.SetActive(false));
         root.AddComponent<PanelFocus>().confirm = yes;

@@ -5,8 +5,9 @@ using Ironclash.Engine.UI;
 namespace Ironclash.Game.Menus;
 
 /// <summary>
-/// The game-over screen by keyboard: Enter presses the focused button (Retry at first), Escape goes home, and the
-/// arrows or Tab move the focus, which a gold frame behind the button shows. Keys count only once the buttons have
+/// The game-over screen by keyboard or pad: Enter (or the pad's bottom button) presses the focused button (Retry at
+/// first), Escape (or the pad's right button) goes home, and the arrows, the d-pad or Tab move the focus, which a gold
+/// frame behind the button shows. The hints under the buttons name the keys or the pad's buttons, whichever was used last. Keys count only once the buttons have
 /// popped in, so an Escape meant for the pause screen at the moment of the wreck does not throw the player out.
 /// </summary>
 public sealed class GameOverShortcuts : Component
@@ -28,6 +29,9 @@ public sealed class GameOverShortcuts : Component
     public const string EnterKey = "Enter";
     public const string EscapeKey = "Esc";
     public const string EnterOrEscapeKey = "Enter / Esc";
+    public const string PadEnterKey = "A";
+    public const string PadEscapeKey = "B";
+    public const string PadEnterOrEscapeKey = "A / B";
 
     /// <summary>How far the frame reaches past the focused button's edges, in reference units.</summary>
     public float frameMargin = 8f;
@@ -47,24 +51,27 @@ public sealed class GameOverShortcuts : Component
         }
         Focused ??= retry;
 
-        if (Input.GetKeyDown(Key.Escape)) { home!.Click(); return; }
-        if (Input.GetKeyDown(Key.Left)) Focused = home;
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up)) Focused = retry;
-        else if (Input.GetKeyDown(Key.Down) && Usable(doubleUp)) Focused = doubleUp;
-        else if (Input.GetKeyDown(Key.Tab)) Focused = Next(Focused);
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.FaceRight)) { home!.Click(); return; }
+        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft)) Focused = home;
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DpadRight) ||
+                 input.GetButtonDown(GamepadButton.DpadUp)) Focused = retry;
+        else if ((input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DpadDown)) && Usable(doubleUp)) Focused = doubleUp;
+        else if (input.GetKeyDown(Key.Tab)) Focused = Next(Focused);
         // The offer may have gone off since it was focused.
         if (!Usable(Focused)) Focused = retry;
         ShowFrame();
         ShowHints();
-        if (Input.GetKeyDown(Key.Enter)) Focused!.Click();
+        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.FaceDown)) Focused!.Click();
     }
 
     private void ShowHints()
     {
         // Before the keys are live the hints show what Enter will press first.
         var onHome = Focused == home;
-        if (retryHint != null) retryHint.Text = Focused == null || Focused == retry ? EnterKey : string.Empty;
-        if (homeHint != null) homeHint.Text = onHome ? EnterOrEscapeKey : EscapeKey;
+        var pad = Engine.Input.LastUsed == InputKind.Gamepad;
+        if (retryHint != null) retryHint.Text = Focused == null || Focused == retry ? pad ? PadEnterKey : EnterKey : string.Empty;
+        if (homeHint != null) homeHint.Text = onHome ? pad ? PadEnterOrEscapeKey : EnterOrEscapeKey : pad ? PadEscapeKey : EscapeKey;
     }
 
     private Button? Next(Button? current)

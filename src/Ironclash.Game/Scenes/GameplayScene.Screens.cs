@@ -3,6 +3,7 @@ using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 using Ironclash.Game.EntryAnimations;
 using Ironclash.Game.Menus;
@@ -131,8 +132,14 @@ public sealed partial class GameplayScene
         hint.RaycastTarget = false;
         hint.WordWrap = false;
         BackLabel(hint, 12f, 2f);
+        var prompt = hint.GameObject.AddComponent<ControlPrompt>();
+        prompt.label = hint;
+        prompt.keyboard = ControlPrompt.DrivingKeys;
+        prompt.pad = ControlPrompt.DrivingPad;
         return display;
     }
+
+    private static VisibilityGroup Fades(Component part) => part.GameObject.AddComponent<VisibilityGroup>();
 
     private static Label Counter(string name, Transform root, Vector2 anchor, Vector2 position, string text, TextAlignment alignment, float width = 200f)
     {
@@ -155,12 +162,13 @@ public sealed partial class GameplayScene
 
     private static void BuildDriving(Transform root, InputManager input, NosSystem boost, SoundData sounds, Gameplay_LT animation)
     {
-        var left = UiParts.Button("LeftButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(110f, 110f), Panel, Sprites.ArrowLeft());
+        var left = UiParts.Button("LeftButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(110f, 110f), Panel, Sprites.ArrowLeft(), kind: null);
         left.PointerDown.AddListener(input.OnLeftBtnDown);
         left.PointerUp.AddListener(input.OnLeftBtnUp);
-        var right = UiParts.Button("RightButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(290f, 110f), Panel, Sprites.ArrowRight());
+        var right = UiParts.Button("RightButton", root, Vector2.Zero, new Vector2(150f, 150f), new Vector2(290f, 110f), Panel, Sprites.ArrowRight(), kind: null);
         right.PointerDown.AddListener(input.OnRightBtnDown);
         right.PointerUp.AddListener(input.OnRightBtnUp);
+        var fader = root.GameObject.AddComponent<OnScreenButtons>();
 
         // The gear switch: off is drive (knob right), on is reverse (knob left).
         var gearObject = new GameObject("GearSystem");
@@ -169,9 +177,11 @@ public sealed partial class GameplayScene
         gearSound.Clip = sounds.audioClipVehicleEquip;
         gear.audioSource = gearSound;
         gear.nosSystem = boost;
-        var track = UiParts.Image("GearSwitch", root, new Vector2(1f, 0f), new Vector2(240f, 90f), new Vector2(-170f, 90f), Panel);
+        // The switch and its letters share a holder, so the letters stay when the switch fades for keyboard play.
+        var gearHolder = UiParts.Element("GearHolder", root, new Vector2(1f, 0f), new Vector2(240f, 90f), new Vector2(-170f, 90f)).Transform;
+        var track = UiParts.Image("GearSwitch", gearHolder, new Vector2(0.5f, 0.5f), new Vector2(240f, 90f), Vector2.Zero, Panel);
         // The two letters on a tab of their own over the track, each above the end the knob moves to for it.
-        var tab = UiParts.Image("GearLabels", track.Transform, new Vector2(0.5f, 1f), new Vector2(200f, 34f), new Vector2(0f, 19f), Plate, PlateSprite);
+        var tab = UiParts.Image("GearLabels", gearHolder, new Vector2(0.5f, 1f), new Vector2(200f, 34f), new Vector2(0f, 19f), Plate, PlateSprite);
         var reverse = UiParts.Label("GearReverse", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(-60f, 0f), "R", 24f, GearIdle);
         var drive = UiParts.Label("GearDrive", tab.Transform, new Vector2(0.5f, 0.5f), new Vector2(60f, 30f), new Vector2(60f, 0f), "D", 24f, Gold);
         reverse.Bold = drive.Bold = true;
@@ -186,13 +196,14 @@ public sealed partial class GameplayScene
             Gold, Sprites.Knob());
         gear.gearNob = knob.Transform;
         toggle.ValueChanged.AddListener(_ => gear.OnGearDown(toggle));
-        animation.gearBar = track.GameObject;
+        animation.gearBar = gearHolder.GameObject;
 
         // Boost controls: a button, the lit icon while burning, and the meter.
         var boostPanel = UiParts.Element("BoostControls", root, new Vector2(1f, 0f), new Vector2(150f, 190f), new Vector2(-370f, 120f));
         boost.mainCanvasGroup = boostPanel.GameObject.AddComponent<VisibilityGroup>();
-        var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel);
+        var boostButton = UiParts.Button("BoostButton", boostPanel.Transform, new Vector2(0.5f, 0.6f), new Vector2(130f, 130f), Vector2.Zero, Panel, kind: null);
         boostButton.OnClick.AddListener(boost.BoostBtn);
+        fader.groups = [Fades(left), Fades(right), Fades(track), Fades(boostButton)];
         animation.nosBtn = boostButton.GameObject;
         var icon = UiParts.Image("BoostIcon", boostButton.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero, new Color(0.6f, 0.85f, 1f), Sprites.Bolt());
         boost.nosMainIcon = icon.Transform;

@@ -4,6 +4,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Arena;
+using Ironclash.Game.Audio;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
@@ -102,6 +103,9 @@ public sealed partial class GameplayScene : SceneDefinition
         // Its text lined up with the coin counter's plate above it, on a plate of its own.
         opponents.WeaponLabel.RectTransform.AnchoredPosition = new Vector2(222f, -165f);
         BackLabel(opponents.WeaponLabel);
+
+        // Last, so the switch over the match's sound effects finds every player built above.
+        AudioSetup.Install(scene, new AudioSetup.Options { Assets = assets, Match = true, Listener = camera.Transform });
     }
 
     /// <summary>The effects that exist once per match and ride on whichever car is loaded.</summary>

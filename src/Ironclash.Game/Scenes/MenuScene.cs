@@ -1,4 +1,6 @@
 using Ironclash.Engine.Core;
+using Ironclash.Game.Audio;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 using Ironclash.Game.Garage;
 using Ironclash.Game.Match;
@@ -29,6 +31,8 @@ public sealed class MenuScene : SceneDefinition
 
         // Lives for the whole run; a copy made by coming back to the menu removes itself.
         new GameObject("AdsManager").AddComponent<AdsManager>();
+        // Before the settings screen: the music and button sounds must be listening when it announces the stored switches.
+        AudioSetup.Install(scene, new AudioSetup.Options { Assets = assets });
 
         var showroom = ShowroomSetup.Install(scene, new ShowroomSetup.Options { Assets = assets });
 
@@ -60,6 +64,7 @@ public sealed class MenuScene : SceneDefinition
         var settings = SettingsSetup.Install(scene, new SettingsSetup.Options { Assets = assets });
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
+        ControlsSetup.Install(scene, new ControlsSetup.Options { OpenButtonParent = settings.Panel });
 
         var garage = GarageSetup.Install(scene, new GarageSetup.Options
         {

@@ -41,11 +41,13 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A button: a rounded panel with an optional icon or caption.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color color, Sprite? icon = null, string? caption = null)
+    /// <summary>A button: a rounded panel with an optional icon or caption; <paramref name="kind"/> is its click's sound (none when null).</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color color, Sprite? icon = null, string? caption = null,
+        Audio.ButtonIdentity.ButtonIdenity? kind = Audio.ButtonIdentity.ButtonIdenity.Positive)
     {
         var image = Image(name, parent, anchor, size, position, color);
         var button = image.GameObject.AddComponent<Button>();
+        if (kind is { } sound) Audio.ButtonIdentity.Attach(button, sound);
         if (icon != null) Image(name + "Icon", image.Transform, new Vector2(0.5f, 0.5f), size * 0.6f, Vector2.Zero, Color.White, icon);
         if (caption != null) Label(name + "Caption", image.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, caption, size.Y * 0.45f, Color.White);
         return button;
@@ -69,6 +71,7 @@ internal static class UiParts
         }
         else Label(name + "Caption", card.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, caption, size.Y * 0.42f, Color.White);
         var toggle = root.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = card;
         toggle.Checkmark = frame;
         toggle.Group = group;

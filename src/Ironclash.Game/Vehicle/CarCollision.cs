@@ -75,6 +75,7 @@ public sealed class CarCollision : Component
                 carCollisionAnimation?.PlayAnimation();
             }
             PlayFromPool(environmentImpactPartPool, new Vector3(p.X, EnvironmentImpactHeight, p.Z));
+            Audio.WorldSounds.instance?.PlayImpact(p, betweenCars: false);
         }
         else if (tag == vehicleCollisionTag)
         {
@@ -83,6 +84,7 @@ public sealed class CarCollision : Component
             if (carIdentity == CarIdentity.Player) PlayerCarCrash.Raise(SelectedCarDurability());
             carCollisionAnimation?.PlayAnimation();
             PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, VehicleImpactHeight, p.Z));
+            Audio.WorldSounds.instance?.PlayImpact(p, betweenCars: true);
         }
     }
 

@@ -62,8 +62,11 @@ public sealed class CarEngineSound : Component
         if (engineAudioSource != null) engineAudioSource.Enabled = false;
     }
 
+    /// <summary>Brings the engine back after a pause, unless the match's sound effects are switched off.</summary>
     public void OnGameResume()
     {
-        if (engineAudioSource != null) engineAudioSource.Enabled = true;
+        if (engineAudioSource == null) return;
+        if (GameAssets.Shared.SettingsData.gameSFXSetting == GameSFXSettings.OFF) return;
+        engineAudioSource.Enabled = true;
     }
 }

@@ -4,6 +4,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Timing;
 using Ironclash.Engine.Tweening;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Controls;
 
 namespace Ironclash.Game.Vehicle;
 
@@ -14,7 +15,7 @@ public sealed class GearSystem : Component
     public const float KnobTravel = 60f;
     public const float KnobDuration = 0.2f;
 
-    /// <summary>Flips the switch from the keyboard, as a click on it would.</summary>
+    /// <summary>Flips the switch from the keyboard, as a click on it would, until the player binds another key.</summary>
     public const Key GearKey = Key.R;
 
     internal NosSystem? nosSystem;
@@ -30,7 +31,7 @@ public sealed class GearSystem : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(GearKey) || Time.TimeScale <= 0f) return;
+        if (Time.TimeScale <= 0f || !ControlSettings.For(Engine).Pressed(GameAction.Gear)) return;
         var toggle = gearToggle;
         // Going through the switch keeps its look and the handler in step; a hidden or inert switch ignores the key.
         if (toggle == null || !toggle.IsInteractable()) return;

@@ -1,6 +1,7 @@
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.Timing;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Vehicle;
@@ -28,7 +29,12 @@ public sealed class InputManager : Component
     /// <summary>True while the on-screen buttons have taken steering over from the keyboard.</summary>
     internal bool buttonsOverride;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        // Loads the player's steering keys into the axis before the first frame reads it.
+        ControlSettings.For(Engine);
+    }
 
     protected override void OnUpdate() => ObserveInputs();
 

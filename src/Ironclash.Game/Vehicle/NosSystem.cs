@@ -6,6 +6,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Timing;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Vehicle;
@@ -18,6 +19,7 @@ namespace Ironclash.Game.Vehicle;
 public sealed class NosSystem : Component
 {
     private const float MinimumMeterToStart = 0.4f;
+    /// <summary>The boost's key until the player binds another.</summary>
     public const Key BoostKey = Key.Space;
 
     internal BoostStatus boostStatus = BoostStatus.notBoosting;
@@ -80,12 +82,12 @@ public sealed class NosSystem : Component
     }
 
     /// <summary>
-    /// Space presses the boost button. It obeys the same rules as the button: not while the controls are
-    /// greyed in reverse or hidden (game over), and not while the game is paused.
+    /// The boost's keys (Space unless rebound) or pad buttons press the boost button. They obey the same rules as the
+    /// button: not while the controls are greyed in reverse or hidden (game over), and not while the game is paused.
     /// </summary>
     private void ReadKeyboard()
     {
-        if (!Input.GetKeyDown(BoostKey) || Time.TimeScale <= 0f) return;
+        if (Time.TimeScale <= 0f || !ControlSettings.For(Engine).Pressed(GameAction.Boost)) return;
         if (mainCanvasGroup != null && !AcceptsInput(mainCanvasGroup)) return;
         BoostBtn();
     }

@@ -8,10 +8,12 @@ namespace Ironclash.Raylib.Audio;
 /// <summary>
 /// Sound through raylib's device. Each clip becomes one 16-bit sound the first time it plays; voices and
 /// one-shots play aliases of it so each keeps its own volume and pitch. Looping voices are restarted when
-/// they run out (checked once a frame in <see cref="Update"/>). When no device opens, every call goes to a
+/// they run out (checked once a frame in <see cref="Update"/>). Clips marked streamed (the music) are never loaded
+/// whole: a voice playing one owns a 16-bit audio stream that <see cref="Update"/> tops up from the clip's samples, so a
+/// minute of music costs the device two short buffers instead of a full copy in its own format. When no device opens, every call goes to a
 /// <see cref="SilentAudioBackend"/>, so the game behaves exactly as it does headless.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int OneShotSlots = 16;
 
@@ -25,6 +27,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Paused;
         public float Volume = 1f;
         public float Pitch = 1f;
+        public AudioStream Stream;
+        public bool HasStream;
+        public bool Streaming;
+        public int StreamRate;
+        public int StreamPos;
     }
 
     private sealed class ClipSound
@@ -52,6 +59,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             silent = new SilentAudioBackend();
             Log.Info("No sound device could be opened; the game plays silently.");
         }
+        else AttachLimiter();
         for (var i = 0; i < oneShots.Length; i++) oneShots[i] = new Voice();
     }
 
@@ -86,6 +94,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.Remove(voice, out var v)) return;
         voiceList.Remove(v);
         DropAlias(v);
+        DropStream(v);
     }
 
     public void Play(int voice, AudioClip clip, bool loop)
@@ -93,8 +102,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (silent != null) { silent.Play(voice, clip, loop); return; }
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Loop = loop;
-        v.Started = Start(v, clip);
         v.Paused = false;
+        if (clip.Streamed)
+        {
+            DropAlias(v);
+            v.Started = StartStream(v, clip);
+            return;
+        }
+        StopStream(v);
+        v.Started = Start(v, clip);
     }
 
     public void Stop(int voice)
@@ -102,6 +118,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (silent != null) { silent.Stop(voice); return; }
         if (!voices.TryGetValue(voice, out var v)) return;
         if (v.HasAlias) StopSound(v.Alias);
+        StopStream(v);
         v.Started = false;
         v.Paused = false;
     }
@@ -111,6 +128,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (silent != null) { silent.Pause(voice); return; }
         if (!voices.TryGetValue(voice, out var v) || !v.Started || v.Paused) return;
         if (v.HasAlias) PauseSound(v.Alias);
+        if (v.Streaming) PauseAudioStream(v.Stream);
         v.Paused = true;
     }
 
@@ -119,6 +137,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (silent != null) { silent.Resume(voice); return; }
         if (!voices.TryGetValue(voice, out var v) || !v.Paused) return;
         if (v.HasAlias) ResumeSound(v.Alias);
+        if (v.Streaming && v.Pitch > 0f) ResumeAudioStream(v.Stream);
         v.Paused = false;
     }
 
@@ -128,6 +147,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Volume = Math.Clamp(volume, 0f, 1f);
         if (v.HasAlias) SetSoundVolume(v.Alias, v.Volume);
+        if (v.HasStream) SetAudioStreamVolume(v.Stream, v.Volume);
     }
 
     public void SetPitch(int voice, float pitch)
@@ -136,6 +156,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Pitch = Math.Max(0f, pitch);
         if (v.HasAlias) ApplyPitch(v);
+        if (v.Streaming) ApplyStreamPitch(v);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -148,6 +169,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (silent != null) return silent.IsPlaying(voice);
         if (!voices.TryGetValue(voice, out var v) || !v.Started || v.Paused) return false;
+        if (v.Streaming) return v.Loop || v.Clip == null || !v.Clip.IsReady || v.StreamPos < v.Clip.Samples.Length;
         return v.Loop || (v.HasAlias && IsSoundPlaying(v.Alias));
     }
 
@@ -170,6 +192,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (var i = 0; i < voiceList.Count; i++)
         {
             var v = voiceList[i];
+            if (v.Streaming) { Feed(v); continue; }
             if (v.Started && v.Loop && !v.Paused && v.HasAlias && v.Pitch > 0f && !IsSoundPlaying(v.Alias)) PlaySound(v.Alias);
         }
     }
@@ -177,7 +200,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (silent != null) return;
-        foreach (var v in voiceList) DropAlias(v);
+        foreach (var v in voiceList) { DropAlias(v); DropStream(v); }
         foreach (var v in oneShots) DropAlias(v);
         voiceList.Clear();
         voices.Clear();
@@ -185,6 +208,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         loadedClips.Clear();
         foreach (var clip in clipsWithSound) clip.BackendHandle = null;
         clipsWithSound.Clear();
+        DetachLimiter();
         CloseAudioDevice();
     }
 

@@ -14,7 +14,7 @@ namespace Ironclash.Raylib.Input;
 /// server's own event stream (<see cref="X11PointerButtons"/>), press by press, and its edges are passed on.
 /// The test driver injects keys and the pointer here too, so scripted runs go through the same input code as a player.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed partial class RaylibInputDevice : IInputDevice
 {
     private static readonly KeyboardKey[] Map = BuildMap();
     private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
@@ -76,6 +76,7 @@ public sealed class RaylibInputDevice : IInputDevice
         pressedThisFrame = injectedPress || pressed;
         releasedThisFrame = injectedRelease || released;
         injectedPress = injectedRelease = false;
+        FindPad();
     }
 
     private void ReadMouseButton(out bool pressed, out bool released)

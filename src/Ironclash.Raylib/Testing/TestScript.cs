@@ -27,6 +27,10 @@ public enum TestCommandKind
     GameOver,
     LogMemory,
     Quit,
+    PadPress,
+    PadHold,
+    PadStick,
+    PadUnplug,
 }
 
 /// <summary>
@@ -62,6 +66,10 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// kill-every 0.5         # an enemy near the player is destroyed every 0.5 s (explosion, drop); 0 stops it
 /// game-over              # the match ends as if the last crash had come
 /// log-memory match1      # prints "match1.peak_rss: N MB", ".rss" and ".managed" (peak and present resident memory)
+/// pad-press FaceDown     # a button of a scripted gamepad (plugged in by it) down for a moment, then up
+/// pad-hold DpadDown 0.5  # a pad button down for that many seconds
+/// pad-stick -1 0 1.5     # the pad's left stick to (x, y), up and right positive, for that many seconds, then back
+/// pad-unplug             # pulls the scripted pad out
 /// quit                   # closes the window; the process exits 0
 /// </code>
 /// </summary>
@@ -181,6 +189,21 @@ public static class TestScript
             case "log-memory":
                 Arity(2);
                 return new TestCommand(TestCommandKind.LogMemory, parts[1]);
+            case "pad-press":
+                Arity(2);
+                return new TestCommand(TestCommandKind.PadPress, parts[1]);
+            case "pad-hold":
+                Arity(3);
+                return new TestCommand(TestCommandKind.PadHold, parts[1], Number(2));
+            case "pad-stick":
+                Arity(4);
+                var sx = Signed(1);
+                var sy = Signed(2);
+                if (MathF.Abs(sx) > 1 || MathF.Abs(sy) > 1) Fail("pad-stick takes x and y from -1 to 1");
+                return new TestCommand(TestCommandKind.PadStick, X: sx, Y: sy, Seconds: Number(3));
+            case "pad-unplug":
+                Arity(1);
+                return new TestCommand(TestCommandKind.PadUnplug);
             case "quit":
                 Arity(1);
                 return new TestCommand(TestCommandKind.Quit);

@@ -14,7 +14,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed class TestScriptRunner
+public sealed partial class TestScriptRunner
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -56,6 +56,7 @@ public sealed class TestScriptRunner
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold or TestCommandKind.KeyDown or TestCommandKind.KeyUp) ParseKey(c.Text);
+            else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
         return new TestScriptRunner(commands, input);
     }
 
@@ -115,6 +116,12 @@ public sealed class TestScriptRunner
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.PadPress:
+                case TestCommandKind.PadHold:
+                case TestCommandKind.PadStick:
+                case TestCommandKind.PadUnplug:
+                    StartPadCommand(cmd);
                     break;
                 case TestCommandKind.Type:
                     input.InjectText(cmd.Text);
@@ -193,77 +200,6 @@ public sealed class TestScriptRunner
         }
     }
 
-    private static TimeSpan ProcessorTime()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return self.TotalProcessorTime;
-    }
-
-    private void DriveMatch(float unscaledDelta, GameEngine engine)
-    {
-        if (Match == null) return;
-        Match.Tick(engine);
-        if (killInterval <= 0f) return;
-        killTimer -= unscaledDelta;
-        if (killTimer > 0f) return;
-        killTimer += killInterval;
-        if (killTimer <= 0f) killTimer = killInterval;
-        Match.KillEnemy(engine, output);
-    }
-
-    private void NoMatch(TestCommand cmd)
-    {
-        output.WriteLine($"TEST {cmd.Kind}: this game has no match to drive");
-        output.Flush();
-    }
-
-    /// <summary>
-    /// Resident memory from the kernel's own account (peak and present), and the managed heap beside it, so a growth
-    /// can be told apart as native (textures, meshes, sounds) or managed.
-    /// </summary>
-    private void LogMemory(string name)
-    {
-        var peak = StatusKilobytes("VmHWM:");
-        var now = StatusKilobytes("VmRSS:");
-        var managed = GC.GetTotalMemory(forceFullCollection: true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed_committed: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB"));
-        // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {StatusKilobytes("RssAnon:") / 1024.0:0.0} MB"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {StatusKilobytes("RssFile:") / 1024.0:0.0} MB"));
-        output.Flush();
-    }
-
-    private static long StatusKilobytes(string field)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-            {
-                if (!line.StartsWith(field, StringComparison.Ordinal)) continue;
-                var digits = line.AsSpan(field.Length).Trim();
-                var end = digits.IndexOf(' ');
-                if (end > 0) digits = digits[..end];
-                return long.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb) ? kb : 0;
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        // Elsewhere than Linux: the process's own figure, present only.
-        return field switch
-        {
-            "VmHWM:" => System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1024,
-            "VmRSS:" => Environment.WorkingSet / 1024,
-            _ => 0,
-        };
-    }
-
     /// <summary>The host took the screenshot (or failed to; it logs that itself).</summary>
     public void ScreenshotTaken() => PendingScreenshot = null;
 
@@ -295,6 +231,7 @@ public sealed class TestScriptRunner
             input.InjectKey(heldKey, false);
             heldKey = Key.None;
         }
+        EndPadStep();
         if (clicking)
         {
             // Release where it was pressed, then give the mouse back.

@@ -85,6 +85,21 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_pad_reaches_a_map_card_from_done_and_A_picks_it()
+    {
+        rig.Open();
+        rig.Ui.OpenLevelCanvas();
+        rig.World.Seconds(1.7f);
+        var ui = rig.World.Engine.Input.Ui;
+        var before = GameAssets.Shared.LevelData.selectedMap;
+        rig.World.Host.TapButton(GamepadButton.DpadUp);
+        rig.World.Host.TapButton(GamepadButton.DpadLeft);
+        rig.World.Host.TapButton(GamepadButton.FaceDown);
+        Assert.True(((Toggle)ui.Selected!).IsOn, "A picks the card under the focus");
+        Assert.NotEqual(before, GameAssets.Shared.LevelData.selectedMap);
+    }
+
+    [Fact]
     public void The_entrance_grows_backdrop_panel_and_staggered_maps_then_done_and_back()
     {
         rig.Open();

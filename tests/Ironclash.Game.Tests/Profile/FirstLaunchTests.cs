@@ -84,6 +84,57 @@ public sealed class FirstLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_gamepad_alone_goes_on_as_the_default_driver_picks_an_icon_with_the_dpad_and_saves_with_A()
+    {
+        rig.Arrive();
+        rig.World.Seconds(1f);
+        var hint = rig.World.Engine.Scenes.Active.Find("NameHint")!.GetComponent<Label>()!;
+        Assert.Contains("Enter when done", hint.Text, StringComparison.Ordinal);
+        rig.World.Host.TapButton(GamepadButton.FaceDown);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        Assert.Equal(FirstTimeLoginCheck.DefaultName, rig.World.Store.GetString(ConstantKeys.USER_NAME));
+
+        rig.World.Seconds(1f);
+        rig.World.Host.TapButton(GamepadButton.DpadUp);
+        rig.World.Host.TapButton(GamepadButton.DpadRight);
+        var chosen = Array.IndexOf(rig.Parts.IconToggles, rig.World.Engine.Input.Ui.Selected);
+        Assert.True(chosen > 0, "the d-pad moved to another icon");
+        Assert.True(rig.Parts.IconToggles[chosen].IsOn);
+        rig.World.Host.TapButton(GamepadButton.FaceDown);
+        Assert.Equal("MainMenuCanvas", rig.Shown());
+        Assert.Equal(chosen, Stored(ConstantKeys.USER_ICON));
+    }
+
+    [Fact]
+    public void The_mouse_alone_skips_the_name_and_saves_an_icon_by_clicks()
+    {
+        rig.Arrive();
+        rig.World.Seconds(1f);
+        rig.World.Host.Click(rig.Parts.NameSkipButton);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        Assert.Equal(FirstTimeLoginCheck.DefaultName, rig.World.Store.GetString(ConstantKeys.USER_NAME));
+        rig.World.Seconds(1f);
+        rig.World.Host.Click(rig.Parts.IconToggles[(int)UserIcons.Glasses]);
+        rig.World.Host.Click(rig.Parts.IconSaveButton);
+        Assert.Equal("MainMenuCanvas", rig.Shown());
+        Assert.Equal((int)UserIcons.Glasses, Stored(ConstantKeys.USER_ICON));
+    }
+
+    [Fact]
+    public void On_the_pad_a_typed_name_is_kept_and_the_hint_says_what_A_does()
+    {
+        rig.Arrive();
+        rig.Type("Kai");
+        rig.World.Engine.ScriptedDevice().ConnectPad();
+        rig.World.Host.TapButton(GamepadButton.DpadLeft);
+        var hint = rig.World.Engine.Scenes.Active.Find("NameHint")!.GetComponent<Label>()!;
+        Assert.StartsWith("Press A when done", hint.Text, StringComparison.Ordinal);
+        rig.World.Host.TapButton(GamepadButton.Start);
+        Assert.Equal("UserIconCanvas", rig.Shown());
+        Assert.Equal("Kai", rig.World.Store.GetString(ConstantKeys.USER_NAME));
+    }
+
+    [Fact]
     public void A_run_that_ends_after_the_name_asks_for_the_name_again()
     {
         rig.Arrive();

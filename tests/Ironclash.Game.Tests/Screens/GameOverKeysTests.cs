@@ -63,6 +63,38 @@ public sealed class GameOverKeysTests : IDisposable
         Assert.Equal(GameSetup.MenuSceneIndex, run.Active.BuildIndex);
     }
 
+    [Fact]
+    public void On_the_pad_the_dpad_moves_the_frame_A_presses_it_B_goes_home_and_the_hints_name_the_buttons()
+    {
+        run.PlayPastCountdown();
+        run.Wreck();
+        run.World.Seconds(3.2f);
+        var frame = run.Control<Image>("FocusFrame");
+        run.World.Host.TapButton(GamepadButton.DpadLeft);
+        Assert.Equal("HomeButton", Framed(frame));
+        Assert.Equal(("", "A / B"), Hints());
+        run.World.Host.TapButton(GamepadButton.DpadRight);
+        Assert.Equal("RetryButton", Framed(frame));
+        Assert.Equal(("A", "B"), Hints());
+
+        run.World.Host.TapButton(GamepadButton.FaceRight);
+        run.World.Frames(1);
+        Assert.Equal(GameSetup.MenuSceneIndex, run.Active.BuildIndex);
+    }
+
+    [Fact]
+    public void On_the_pad_A_retries()
+    {
+        run.PlayPastCountdown();
+        run.Wreck();
+        var match = run.Active;
+        run.World.Seconds(3.2f);
+        run.World.Host.TapButton(GamepadButton.FaceDown);
+        run.World.Frames(1);
+        Assert.NotSame(match, run.Active);
+        Assert.Equal(GameSetup.ArenaSceneIndex, run.Active.BuildIndex);
+    }
+
     /// <summary>The key hints under Retry and Home.</summary>
     private (string Retry, string Home) Hints() => (run.Control<Label>("RetryKey").Text, run.Control<Label>("HomeKey").Text);
 

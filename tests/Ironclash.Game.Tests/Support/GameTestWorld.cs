@@ -1,3 +1,4 @@
+using Ironclash.Engine.Audio;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
@@ -19,13 +20,13 @@ public sealed class GameTestWorld : IDisposable
     private const int EmptySceneIndex = 900;
     private int nextIndex = 100;
 
-    public GameTestWorld(float frameSeconds = Step)
+    public GameTestWorld(float frameSeconds = Step, IAudioBackend? audio = null)
     {
         GameAssets.Reset();
         InputManager.instance = null;
         Store = new MemorySettingsStore();
         Keys = new ScriptedInputDevice();
-        Engine = new GameEngine(Store, Keys);
+        Engine = new GameEngine(Store, Keys, audio);
         Host = new HeadlessHost(Engine, frameSeconds);
         Log.AddSink(LogLines);
         Engine.Scenes.Register(EmptySceneIndex, new SceneFromCode("Empty", _ => { }));

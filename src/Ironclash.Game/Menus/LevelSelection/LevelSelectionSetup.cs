@@ -56,7 +56,7 @@ public static class LevelSelectionSetup
         var done = ScreenParts.Button("LevelDoneButton", root, new Vector2(260f, 80f), new Vector2(440f, -290f), ScreenParts.Ember, "DONE", Sprites.ArrowRight(), out _);
         done.FirstFocus = true;
         done.OnClick.AddListener(options.OnDone);
-        var back = ScreenParts.Button("LevelBackButton", root, new Vector2(220f, 70f), new Vector2(-460f, -290f), ScreenParts.Steel, "BACK", Sprites.ArrowLeft(), out _);
+        var back = ScreenParts.Button("LevelBackButton", root, new Vector2(220f, 70f), new Vector2(-460f, -290f), ScreenParts.Steel, "BACK", Sprites.ArrowLeft(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         back.IsCancel = true;
         back.OnClick.AddListener(options.OnBack);
 
@@ -95,6 +95,7 @@ public static class LevelSelectionSetup
         ScreenParts.Label("Map" + MapNames[map] + "Name", face.Transform, new Vector2(228f, 40f), new Vector2(0f, -78f), $"{map + 1}  {MapNames[map].ToUpperInvariant()}", 26f,
             Color.White).Bold = true;
         var toggle = root.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = face;
         toggle.Checkmark = frame;
         toggle.Group = group;
@@ -113,6 +114,7 @@ public static class LevelSelectionSetup
         ScreenParts.Label("DayCaption", track.Transform, new Vector2(156f, 54f), new Vector2(-79f, 0f), "D  DAY", 26f, Color.White).Bold = true;
         ScreenParts.Label("NightCaption", track.Transform, new Vector2(156f, 54f), new Vector2(79f, 0f), "N  NIGHT", 26f, Color.White).Bold = true;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         var look = track.GameObject.AddComponent<DayNightSwitchLook>();
         look.toggle = toggle;
         look.dayLit = dayLit;

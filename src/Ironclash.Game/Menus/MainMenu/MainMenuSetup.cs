@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
 using Ironclash.Game.EntryAnimations;
+using Ironclash.Game.Audio;
 using Ironclash.Game.Menus.Screens;
 
 namespace Ironclash.Game.Menus.MainMenu;
@@ -48,7 +49,7 @@ public static class MainMenuSetup
         var rate = SideButton(root, "RateButton", "RATE US", Sprites.Star(), new Vector2(470f, -60f));
         rate.OnClick.AddListener(ui.OpenRateUsCanvas);
 
-        var quit = ScreenParts.Button("QuitButton", root, new Vector2(150f, 56f), new Vector2(-545f, -312f), new Color(0.3f, 0.12f, 0.12f, 0.92f), "QUIT", null, out _);
+        var quit = ScreenParts.Button("QuitButton", root, new Vector2(150f, 56f), new Vector2(-545f, -312f), new Color(0.3f, 0.12f, 0.12f, 0.92f), "QUIT", null, out _, ButtonIdentity.ButtonIdenity.Negative);
         quit.OnClick.AddListener(ui.OnQuitBtn);
 
         // The balance, top right, with the add-coins control beside it.
@@ -115,7 +116,7 @@ public static class MainMenuSetup
         ScreenParts.Label(name + "Text", panel.Transform, new Vector2(580f, 80f), new Vector2(0f, 25f), text, 26f, ScreenParts.Soft);
         act = ScreenParts.Button(name + "Action", panel.Transform, new Vector2(240f, 72f), new Vector2(-135f, -95f), ScreenParts.Ember, action, null, out _);
         act.FirstFocus = true;
-        close = ScreenParts.Button(name + "Close", panel.Transform, new Vector2(200f, 72f), new Vector2(150f, -95f), ScreenParts.Steel, "CLOSE", null, out _);
+        close = ScreenParts.Button(name + "Close", panel.Transform, new Vector2(200f, 72f), new Vector2(150f, -95f), ScreenParts.Steel, "CLOSE", null, out _, ButtonIdentity.ButtonIdenity.Negative);
         close.IsCancel = true;
         close.OnClick.AddListener(() => root.SetActive(false));
         root.SetActive(false);

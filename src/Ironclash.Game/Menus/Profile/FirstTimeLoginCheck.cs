@@ -33,7 +33,11 @@ public sealed class FirstTimeLoginCheck : Component
     /// <summary>The profile display, shown afresh once the profile changes.</summary>
     public UserProfile? userProfile;
 
+    /// <summary>The name a player goes on with who skips the name, or has only a pad or a mouse to type it with.</summary>
+    public const string DefaultName = "Driver";
+
     private bool enterHeld;
+    private bool padHeld;
     private bool iconScreenWasUp;
 
     protected override void OnStart() => CheckForLogin();
@@ -103,6 +107,14 @@ public sealed class FirstTimeLoginCheck : Component
         Engine.Settings.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
     }
 
+    /// <summary>The name screen's skip: the player goes on as <see cref="DefaultName"/>.</summary>
+    public void GoOnAsDefaultDriver()
+    {
+        if (userNameIF == null) return;
+        userNameIF.Text = DefaultName;
+        OnUserNameSubmitted();
+    }
+
     /// <summary>Enter in the name field: Done, when there is a name to save.</summary>
     public void OnUserNameSubmitted()
     {
@@ -118,6 +130,18 @@ public sealed class FirstTimeLoginCheck : Component
         var enter = input.GetKey(Key.Enter);
         var enterPressed = enter && !enterHeld;
         enterHeld = enter;
+        // Read from the buttons themselves too: the interface took the press for the focused field or icon.
+        var pad = input.GetButton(GamepadButton.FaceDown) || input.GetButton(GamepadButton.Start);
+        var padPressed = pad && !padHeld;
+        padHeld = pad;
+
+        if (padPressed && IsUp(userNameCanvas) && userNameIF != null)
+        {
+            // The pad's press is Done; with nothing typed the player goes on as the default driver.
+            if (ProfileName.Sanitize(userNameIF.Text).Length == 0) userNameIF.Text = DefaultName;
+            OnUserNameSubmitted();
+            return;
+        }
 
         // A click beside the field ends the edit; the field keeps the focus ring, so typing goes on into it.
         if (IsUp(userNameCanvas) && userNameIF != null && ui.Selected == userNameIF && !userNameIF.IsFocused) userNameIF.Focus();
@@ -128,7 +152,7 @@ public sealed class FirstTimeLoginCheck : Component
             // The chosen icon follows the focus, as in any group of radio buttons: arrows pick, Enter saves.
             if (ui.Selected is Toggle { IsOn: false } focused && Array.IndexOf(iconOBJ.icons, focused) >= 0) focused.IsOn = true;
             // Only a screen that was already up: the Enter that saved the name and opened this screen is not a save.
-            if (enterPressed && iconScreenWasUp && ui.Selected != userIconSaveBTN) userIconSaveBTN?.Click();
+            if ((enterPressed || padPressed) && iconScreenWasUp && ui.Selected != userIconSaveBTN) userIconSaveBTN?.Click();
         }
         iconScreenWasUp = iconScreenUp;
     }

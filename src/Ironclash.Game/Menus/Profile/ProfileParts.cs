@@ -28,6 +28,9 @@ public sealed class ProfileParts
     // The screens' controls, for tests and the keyboard path.
     public required TextInput NameInput { get; init; }
     public required Button NameDoneButton { get; init; }
+
+    /// <summary>On without typing, as the default driver: for a player with only a mouse or a pad.</summary>
+    public required Button NameSkipButton { get; init; }
     public required Toggle[] IconToggles { get; init; }
     public required Button IconSaveButton { get; init; }
     public required Label WelcomeLabel { get; init; }

@@ -41,6 +41,7 @@ public static partial class ProfileSetup
         shadow.Offset = new Vector2(0f, -5f);
         shadow.Color = new Color(0f, 0f, 0f, 0.4f);
         var button = root.GameObject.AddComponent<Button>();
+        Audio.ButtonIdentity.Attach(button, Audio.ButtonIdentity.ButtonIdenity.Positive);
 
         // Laid out from the edges, so the display fits whatever slot it is stretched over.
         var icon = ScreenParts.Image("ProfileIcon", root.Transform, new Vector2(68f, 68f), new Vector2(8f + 34f, 0f), Color.White, anchor: new Vector2(0f, 0.5f));

@@ -12,7 +12,7 @@ public static partial class ProfileSetup
     private static readonly Color Shade = new(0.02f, 0.03f, 0.06f, 0.62f);
     private static readonly Color FieldColor = new(0.05f, 0.06f, 0.09f);
 
-    private readonly record struct NameParts(CanvasIdentity Screen, TextInput Input, Button Done);
+    private readonly record struct NameParts(CanvasIdentity Screen, TextInput Input, Button Done, Button Skip);
 
     private readonly record struct IconParts(CanvasIdentity Screen, Toggle[] Toggles, Button Save);
 
@@ -42,18 +42,29 @@ public static partial class ProfileSetup
         input.CharacterLimit = ProfileName.MaxLength;
         input.FirstFocus = true;
 
-        ScreenParts.Label("NameHint", panel, new Vector2(640f, 28f), new Vector2(0f, -62f), $"Up to {ProfileName.MaxLength} letters  \u2022  Enter when done", 20f,
+        var hint = ScreenParts.Label("NameHint", panel, new Vector2(640f, 28f), new Vector2(0f, -62f), NameKeysHint(null!), 20f,
             ScreenParts.Soft.WithAlpha(0.75f));
+        var prompt = hint.GameObject.AddComponent<Controls.ControlPrompt>();
+        prompt.label = hint;
+        prompt.keyboard = NameKeysHint;
+        prompt.pad = NamePadHint;
         var done = ScreenParts.Button("NameDoneButton", panel, new Vector2(250f, 74f), new Vector2(0f, -128f), ScreenParts.Grass, "Done", Sprites.Check(), out _);
         done.Transform.LocalScale = Vector3.Zero;
         // Nothing is typed yet: Done waits for the first letter.
         done.Interactable = false;
+        // For a player with no keyboard at hand (the mouse or a pad alone): on with the default name.
+        var skip = ScreenParts.Button("NameSkipButton", panel, new Vector2(130f, 50f), new Vector2(255f, -128f), ScreenParts.Steel, "SKIP", null, out var skipFace);
+        skipFace.GetComponentInChildren<Label>()!.FontSize = 20f;
 
         var animation = screen.GameObject.AddComponent<UserName_LT>();
         animation.inputFieldObj = field.GameObject;
         animation.BtnObj = done.GameObject;
-        return new NameParts(screen, input, done);
+        return new NameParts(screen, input, done, skip);
     }
+
+    private static string NameKeysHint(Controls.ControlSettings _) => $"Up to {ProfileName.MaxLength} letters  \u2022  Enter when done";
+
+    private static string NamePadHint(Controls.ControlSettings _) => $"Press A when done  \u2022  with no name typed you drive as {FirstTimeLoginCheck.DefaultName}";
 
     private static IconParts IconScreen(int sortOrder, Player_Data playerData)
     {
@@ -80,6 +91,7 @@ public static partial class ProfileSetup
             var ring = ScreenParts.Image("Icon" + (UserIcons)i + "Ring", face.Transform, new Vector2(128f, 128f), Vector2.Zero, ScreenParts.Gold, Sprites.Ring(128, 0.07f));
             ring.RaycastTarget = false;
             var toggle = face.GameObject.AddComponent<Toggle>();
+            Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
             toggle.TargetGraphic = face;
             toggle.Checkmark = ring;
             toggle.Group = group;

@@ -57,6 +57,7 @@ public static partial class ProfileSetup
         name.Input.ValueChanged.AddListener(_ => check.OnUserNameChangeValue());
         name.Input.Submitted.AddListener(_ => check.OnUserNameSubmitted());
         name.Done.OnClick.AddListener(check.BTN_SaveUserName);
+        name.Skip.OnClick.AddListener(check.GoOnAsDefaultDriver);
         for (var i = 0; i < icon.Toggles.Length; i++)
         {
             var toggle = icon.Toggles[i];
@@ -75,6 +76,7 @@ public static partial class ProfileSetup
             ProfileButton = display.Button,
             NameInput = name.Input,
             NameDoneButton = name.Done,
+            NameSkipButton = name.Skip,
             IconToggles = icon.Toggles,
             IconSaveButton = icon.Save,
             WelcomeLabel = welcome.Greeting,

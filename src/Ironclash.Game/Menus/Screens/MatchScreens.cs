@@ -80,11 +80,17 @@ public static class MatchScreens
         Image("Accent", panel, new Vector2(440f, 6f), new Vector2(0f, 196f), Gold, Sprites.RoundedRect(16, 16, 3));
         var title = Label("Title", panel, new Vector2(480f, 90f), new Vector2(0f, 130f), PausedTitle, 72f, Color.White, shadow: true);
         title.Bold = true;
-        Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
+        var hint = Label("Hint", panel, new Vector2(480f, 32f), new Vector2(0f, 72f), "Press Esc to resume", 22f, Soft);
+        var prompt = hint.GameObject.AddComponent<Controls.ControlPrompt>();
+        prompt.label = hint;
+        prompt.keyboard = Controls.ControlPrompt.ResumeKeys;
+        prompt.pad = Controls.ControlPrompt.ResumePad;
 
         result.Resume = Button("ResumeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -20f), Grass, ResumeCaption, Sprites.Play(), out _);
-        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("PauseHomeButton", panel, new Vector2(340f, 84f), new Vector2(0f, -130f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
+        // The focus opens on Resume, so the pad's A (or Enter) carries straight on.
+        result.Resume.FirstFocus = true;
         return result;
     }
 
@@ -125,7 +131,7 @@ public static class MatchScreens
         focus.RaycastTarget = false;
         focus.GameObject.SetActive(false);
 
-        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _);
+        result.Home = Button("HomeButton", root, new Vector2(260f, 88f), new Vector2(-150f, -150f), Steel, HomeCaption, Sprites.Home(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);
         result.Home.OnClick.AddListener(home);
         result.Retry = Button("RetryButton", root, new Vector2(260f, 88f), new Vector2(150f, -150f), Ember, RetryCaption, Sprites.Play(), out _);
         result.Retry.OnClick.AddListener(retry);

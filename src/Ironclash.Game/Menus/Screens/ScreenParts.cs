@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Audio;
 
 namespace Ironclash.Game.Menus.Screens;
 
@@ -73,16 +74,18 @@ internal static class ScreenParts
 
     /// <summary>
     /// A wide button with an icon on the left of its caption. The caption and icon live in one holder so the whole
-    /// face can be animated or swapped without touching the button's own state.
+    /// face can be animated or swapped without touching the button's own state. <paramref name="kind"/> is the sound
+    /// its click makes (a way back or a refusal: <c>Negative</c>).
     /// </summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, Color color, string caption, Sprite? icon,
-        out GameObject face)
+        out GameObject face, ButtonIdentity.ButtonIdenity kind = ButtonIdentity.ButtonIdenity.Positive)
     {
         var image = Image(name, parent, size, position, color, Sprites.RoundedRect(64, 64, 18));
         var shadow = image.GameObject.AddComponent<DropShadow>();
         shadow.Offset = new Vector2(0f, -5f);
         shadow.Color = new Color(0f, 0f, 0f, 0.4f);
         var button = image.GameObject.AddComponent<Button>();
+        ButtonIdentity.Attach(button, kind);
         face = Element(name + "Face", image.Transform, Middle, size).GameObject;
         var fontSize = MathF.Round(size.Y * 0.42f);
         if (icon != null)

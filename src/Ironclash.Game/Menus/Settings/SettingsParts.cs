@@ -1,3 +1,4 @@
+using Ironclash.Engine.Core;
 using Ironclash.Engine.UI;
 
 namespace Ironclash.Game.Menus.Settings;
@@ -26,11 +27,27 @@ public sealed class SettingsParts
 
     public required Label SfxLabel { get; init; }
 
+    /// <summary>Music volume, 0 to 1, beside the music switch.</summary>
+    public required Slider MusicVolume { get; init; }
+
+    /// <summary>Sound-effect volume, 0 to 1, beside the sound-effect switch.</summary>
+    public required Slider SfxVolume { get; init; }
+
+    /// <summary>The figures beside the sliders ("100%").</summary>
+    public required Label MusicVolumeLabel { get; init; }
+
+    public required Label SfxVolumeLabel { get; init; }
+
+    public required Audio.VolumeSettings Volume { get; init; }
+
     public required FpsCounter Fps { get; init; }
 
     public required VersionShowcase Version { get; init; }
 
     public required SettingsMenu_LT Animation { get; init; }
+
+    /// <summary>The panel the settings sit on, for parts that add a control of their own to it (the controls page's button).</summary>
+    public required Transform Panel { get; init; }
 
     /// <summary>
     /// The quality toggles carry the screen's first focus themselves, on the level in force (set when the settings

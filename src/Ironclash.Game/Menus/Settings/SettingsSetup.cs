@@ -69,8 +69,16 @@ public static class SettingsSetup
         ScreenParts.Image("SoundRow", soundGroup.Transform, new Vector2(700f, 170f), Vector2.Zero, ScreenParts.RowColor);
         var sound = screen.GameObject.AddComponent<SoundSettings>();
         sound.settingsData = assets.SettingsData;
-        var music = Switch("Music", soundGroup.Transform, new Vector2(0f, 40f), "MUSIC", out var musicLabel);
-        var sfx = Switch("Sfx", soundGroup.Transform, new Vector2(0f, -40f), "SOUND EFFECTS", out var sfxLabel);
+        var music = Switch("Music", soundGroup.Transform, new Vector2(0f, 40f), "MUSIC", out var musicLabel, out var musicVolume, out var musicPercent);
+        var sfx = Switch("Sfx", soundGroup.Transform, new Vector2(0f, -40f), "SOUND EFFECTS", out var sfxLabel, out var sfxVolume, out var sfxPercent);
+        // The volumes beside the switches: applied and stored as they move, read back when the menu loads.
+        var volume = screen.GameObject.AddComponent<Audio.VolumeSettings>();
+        volume.musicSlider = musicVolume;
+        volume.sfxSlider = sfxVolume;
+        volume.musicValueTxt = musicPercent;
+        volume.sfxValueTxt = sfxPercent;
+        musicVolume.ValueChanged.AddListener(volume.OnMusicSlider);
+        sfxVolume.ValueChanged.AddListener(volume.OnSfxSlider);
         sound.musicToggle = music;
         sound.musicToggleTxt = musicLabel;
         sound.sfxToggle = sfx;
@@ -90,6 +98,7 @@ public static class SettingsSetup
         var close = ScreenParts.Image("CloseBtn", p, new Vector2(64f, 64f), new Vector2(350f, 240f), ScreenParts.Ember, Sprites.Circle());
         ScreenParts.Image("CloseIcon", close.Transform, new Vector2(30f, 30f), Vector2.Zero, Color.White, Sprites.Cross()).RaycastTarget = false;
         var closeButton = close.GameObject.AddComponent<Button>();
+        Audio.ButtonIdentity.Attach(closeButton, Audio.ButtonIdentity.ButtonIdenity.Negative);
 
         var animation = screen.GameObject.AddComponent<SettingsMenu_LT>();
         animation.bgImg = backdrop.GameObject;
@@ -109,25 +118,34 @@ public static class SettingsSetup
             SfxToggle = sfx,
             MusicLabel = musicLabel,
             SfxLabel = sfxLabel,
+            MusicVolume = musicVolume,
+            SfxVolume = sfxVolume,
+            MusicVolumeLabel = musicPercent,
+            SfxVolumeLabel = sfxPercent,
+            Volume = volume,
             Fps = fps,
             Version = version,
             Animation = animation,
+            Panel = p,
         };
     }
 
-    /// <summary>A row: the name on the left, a sliding switch, and its "ON"/"OFF" word beside it.</summary>
-    private static Toggle Switch(string name, Transform parent, Vector2 position, string caption, out Label state)
+    /// <summary>A row: the name on the left, its volume slider with the figure, a sliding switch, and its "ON"/"OFF" word.</summary>
+    private static Toggle Switch(string name, Transform parent, Vector2 position, string caption, out Label state, out Slider volume, out Label percent)
     {
-        var row = ScreenParts.Element(name + "Row", parent, ScreenParts.Middle, new Vector2(660f, 64f), position);
-        ScreenParts.Label(name + "Name", row.Transform, new Vector2(340f, 50f), new Vector2(-150f, 0f), caption, 28f, Color.White, TextAlignment.MiddleLeft);
-        var track = ScreenParts.Image(name + "Switch", row.Transform, new Vector2(110f, 52f), new Vector2(150f, 0f), SwitchOff, Sprites.RoundedRect(64, 32, 16));
+        var row = ScreenParts.Element(name + "Row", parent, ScreenParts.Middle, new Vector2(700f, 64f), position);
+        ScreenParts.Label(name + "Name", row.Transform, new Vector2(215f, 50f), new Vector2(-237f, 0f), caption, 24f, Color.White, TextAlignment.MiddleLeft);
+        volume = VolumeSlider(name, row.Transform, new Vector2(-18f, 0f), new Vector2(176f, 14f));
+        percent = ScreenParts.Label(name + "Volume", row.Transform, new Vector2(66f, 40f), new Vector2(113f, 0f), "100%", 22f, ScreenParts.Soft, TextAlignment.MiddleRight);
+        var track = ScreenParts.Image(name + "Switch", row.Transform, new Vector2(110f, 52f), new Vector2(208f, 0f), SwitchOff, Sprites.RoundedRect(64, 32, 16));
         var fill = ScreenParts.Image(name + "On", track.Transform, new Vector2(110f, 52f), Vector2.Zero, ScreenParts.Grass, Sprites.RoundedRect(64, 32, 16));
         fill.RaycastTarget = false;
         var knob = ScreenParts.Image(name + "Knob", track.Transform, new Vector2(44f, 44f), new Vector2(29f, 0f), Color.White, Sprites.Circle());
         knob.RaycastTarget = false;
-        state = ScreenParts.Label(name + "State", row.Transform, new Vector2(100f, 50f), new Vector2(265f, 0f), SoundSettings.OnText, 28f, ScreenParts.Gold);
+        state = ScreenParts.Label(name + "State", row.Transform, new Vector2(72f, 50f), new Vector2(310f, 0f), SoundSettings.OnText, 26f, ScreenParts.Gold);
         state.Bold = true;
         var toggle = track.GameObject.AddComponent<Toggle>();
+        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
         toggle.TargetGraphic = track;
         toggle.Checkmark = fill;
         toggle.SetIsOnWithoutNotify(true);
@@ -135,5 +153,29 @@ public static class SettingsSetup
         slide.toggle = toggle;
         slide.knob = knob.Transform;
         return toggle;
+    }
+
+    /// <summary>A thin track with a green fill and a round handle; the pointer drags it, Left / Right step it by a tenth.</summary>
+    private static Slider VolumeSlider(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        // The control is a band taller than the thin track it shows, so the pointer does not have to hit a 14-pixel line.
+        var hit = ScreenParts.Image(name + "VolumeSlider", parent, new Vector2(size.X, 44f), position, new Color(1f, 1f, 1f, 0f), Sprites.Solid());
+        var track = ScreenParts.Image(name + "VolumeTrack", hit.Transform, size, Vector2.Zero, SwitchOff, Sprites.RoundedRect(32, 16, 7));
+        track.RaycastTarget = false;
+        var fill = ScreenParts.Element(name + "VolumeFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero).GameObject.AddComponent<Image>();
+        fill.Color = ScreenParts.Grass;
+        fill.Sprite = Sprites.RoundedRect(32, 16, 7);
+        fill.RaycastTarget = false;
+        var handle = ScreenParts.Element(name + "VolumeHandle", hit.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f));
+        var knob = ScreenParts.Image(name + "VolumeKnob", handle.Transform, new Vector2(30f, 30f), Vector2.Zero, Color.White, Sprites.Circle());
+        knob.RaycastTarget = false;
+        var slider = hit.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle;
+        slider.SetValueWithoutNotify(1f);
+        return slider;
     }
 }
