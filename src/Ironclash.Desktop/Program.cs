@@ -46,6 +46,7 @@ if (!string.IsNullOrEmpty(scriptPath))
     try
     {
         script = TestScriptRunner.FromFile(scriptPath, input);
+        script.Match = new Ironclash.Game.Match.ScriptedMatch();
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
     {

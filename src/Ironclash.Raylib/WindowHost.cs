@@ -114,6 +114,8 @@ public sealed partial class WindowHost : IHost
                     sceneChanged = false;
                     renderer.OnSceneLoaded(Engine);
                     painter?.OnSceneLoaded();
+                    fonts.OnSceneLoaded();
+                    MemoryTrim.AfterSceneChange();
                 }
                 var shot = ScreenshotAsked();
                 DrawFrame(dt, shot);

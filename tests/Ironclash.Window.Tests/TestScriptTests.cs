@@ -23,6 +23,13 @@ public sealed class TestScriptTests
             measure window.default 5
             place-car 0 -77.6 -90
             place Crypt -5 2.5 180
+            key-down D
+            key-up D
+            heat 7
+            undying on
+            kill-every 0.5
+            game-over
+            log-memory retry20
             pad-press FaceDown
             pad-hold DpadDown 0.5
             pad-stick -1 0.25 1.5
@@ -45,6 +52,13 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Measure, "window.default", 5f),
                 new TestCommand(TestCommandKind.PlaceCar, X: 0f, Y: -77.6f, Heading: -90f),
                 new TestCommand(TestCommandKind.Place, "Crypt", X: -5f, Y: 2.5f, Heading: 180f),
+                new TestCommand(TestCommandKind.KeyDown, "D"),
+                new TestCommand(TestCommandKind.KeyUp, "D"),
+                new TestCommand(TestCommandKind.Heat, Seconds: 7f),
+                new TestCommand(TestCommandKind.Undying, "on"),
+                new TestCommand(TestCommandKind.KillEvery, Seconds: 0.5f),
+                new TestCommand(TestCommandKind.GameOver),
+                new TestCommand(TestCommandKind.LogMemory, "retry20"),
                 new TestCommand(TestCommandKind.PadPress, "FaceDown"),
                 new TestCommand(TestCommandKind.PadHold, "DpadDown", 0.5f),
                 new TestCommand(TestCommandKind.PadStick, X: -1f, Y: 0.25f, Seconds: 1.5f),
@@ -75,6 +89,13 @@ public sealed class TestScriptTests
     [InlineData("place-car 0 -5")]
     [InlineData("place-car 0 far 0")]
     [InlineData("place Crypt 0 0")]
+    [InlineData("heat")]
+    [InlineData("heat -1")]
+    [InlineData("undying yes")]
+    [InlineData("kill-every -0.5")]
+    [InlineData("game-over now")]
+    [InlineData("log-memory")]
+    [InlineData("key-down")]
     [InlineData("pad-press")]
     [InlineData("pad-stick 2 0 1")]
     [InlineData("pad-stick 0 0")]

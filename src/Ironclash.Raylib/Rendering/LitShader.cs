@@ -59,8 +59,9 @@ internal sealed class LitShader
                 finalColor = color;
                 return;
             }
-            float k = fogDensity * length(worldPos - eyePos);
-            float seen = clamp(exp(-k * k), 0.0, 1.0);
+            // exp(-(density * distance)^2) straight from the squared distance: no square root per pixel.
+            vec3 d = worldPos - eyePos;
+            float seen = clamp(exp(-fogDensity * fogDensity * dot(d, d)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, color.rgb, seen), color.a);
         }
         """;

@@ -8,6 +8,12 @@ namespace Ironclash.Raylib.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    /// <summary>The largest share of the screen's height one particle may cover.</summary>
+    public const float MaxParticleScreenShare = 0.2f;
+
+    /// <summary>Particles fainter than this are not drawn: at the end of their fade they are the largest and can hardly be seen.</summary>
+    public const float FaintestParticle = 0.03f;
+
     private Texture2D particleDisc;
     private bool particleDiscLoaded;
 
@@ -36,12 +42,15 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void DrawParticles(RenderRegistry registry, Camera cam, Vector3 eye)
     {
-        _ = eye;
         var effects = registry.ParticleEffects;
         if (effects.Count == 0) return;
         var rotation = cam.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        // Half a quad's side may be at most this much per metre of depth: a puff right in front of the camera covers a
+        // bounded share of the screen, rather than the whole of it blended many times over.
+        var halfPerDepth = cam.Orthographic ? float.MaxValue : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * MaxParticleScreenShare;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < effects.Count; i++)
@@ -56,7 +65,10 @@ public sealed partial class SceneRenderer
             {
                 ref readonly var part = ref particles[p];
                 var half = part.Size * 0.5f;
-                if (half <= 0f || part.Color.A <= 0f) continue;
+                if (half <= 0f || part.Color.A < FaintestParticle) continue;
+                var depth = Vector3.Dot(part.WorldPosition - eye, forward);
+                if (depth <= 0f) continue;
+                half = MathF.Min(half, depth * halfPerDepth);
                 if (!ViewMath.BoxInFrustum(planes, part.WorldPosition, new Vector3(half))) continue;
                 var c = ColorBytes.From(part.Color);
                 var r = right * half;

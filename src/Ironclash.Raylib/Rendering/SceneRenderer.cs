@@ -38,7 +38,15 @@ public sealed partial class SceneRenderer : IDisposable
         public RenderTexture Source = null!;
         public RenderTexture2D Gpu;
         public int Version;
+        /// <summary>Window time of the last redraw; below zero until the first.</summary>
+        public double DrawnAt = -1;
     }
+
+    /// <summary>
+    /// Off-screen views (the minimap) are redrawn at most this often: at 30 a second the markers still glide, and a
+    /// fast frame rate no longer pays for drawing the arena a second time in every frame.
+    /// </summary>
+    public const double OffscreenRedrawSeconds = 1.0 / 30.0;
 
     /// <summary>Triangles sent to the GPU in the last frame, every camera together.</summary>
     public int TrianglesDrawn { get; private set; }
@@ -93,6 +101,10 @@ public sealed partial class SceneRenderer : IDisposable
             var cam = cameraOrder[i];
             if (cam.TargetTexture is not { } target) continue;
             var gpu = TextureFor(target);
+            var h = (RenderTextureHandle)target.BackendHandle!;
+            var now = GetTime();
+            if (h.DrawnAt >= 0 && now - h.DrawnAt < OffscreenRedrawSeconds && now >= h.DrawnAt) continue;
+            h.DrawnAt = now;
             BeginTextureMode(gpu);
             DrawCamera(engine, cam, settings, target.Width, target.Height, clear: true);
             EndTextureMode();
@@ -215,6 +227,7 @@ public sealed partial class SceneRenderer : IDisposable
             renderTextures.Add(h);
         }
         h.Gpu = LoadRenderTexture(target.Width, target.Height);
+        h.DrawnAt = -1;
         SetTextureFilter(h.Gpu.Texture, TextureFilter.Bilinear);
         h.Version = target.Version;
         return h.Gpu;
@@ -234,13 +247,52 @@ public sealed partial class SceneRenderer : IDisposable
         DrawRectangleGradientV(0, 0, width, height, ColorBytes.From(settings.SkyTop), ColorBytes.From(settings.SkyHorizon));
     }
 
+    /// <summary>
+    /// The sky's gradient as one screen-sized quad at the very back of the depth range, tested against what the solid
+    /// pass drew: the same picture as a gradient painted first, for the pixels no mesh covers only.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings, int width, int height)
+    {
+        // Window depth 1 - 1e-6: a few steps of a 24-bit depth buffer short of the clear value, so the sky passes where
+        // nothing was drawn and hides nothing nearer than the last fraction of a metre before the far plane.
+        const float Back = -0.999998f;
+        Rlgl.DrawRenderBatchActive();
+        // Swapped in and out whole: rlgl's push on the model-view stack only stacks a transform over the view.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, 0, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var top = ColorBytes.From(settings.SkyTop);
+        var horizon = ColorBytes.From(settings.SkyHorizon);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(0, 0, Back);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(0, height, Back);
+        Rlgl.Vertex3f(width, height, Back);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(width, 0, Back);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
     private void DrawCamera(GameEngine engine, Camera cam, RenderSettings settings, int width, int height, bool clear)
     {
         if (width < 1 || height < 1) return;
+        var skyBehind = false;
         if (clear)
         {
-            if (cam.ClearSky) DrawSky(settings, width, height);
-            else ClearBackground(ColorBytes.From(cam.BackgroundColor));
+            // The sky goes in after the solid meshes, where they left the depth clear: software GL then shades only
+            // the sky that shows rather than a full screen of gradient under everything.
+            if (cam.ClearSky) skyBehind = true;
+            ClearBackground(ColorBytes.From(cam.ClearSky ? settings.SkyHorizon : cam.BackgroundColor));
         }
 
         var aspect = (float)width / height;
@@ -256,6 +308,8 @@ public sealed partial class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(engine);
         SetLighting(registry, settings, eye);
         DrawMeshes(registry, cam);
+        if (skyBehind) DrawSkyBehind(settings, width, height);
+        DrawSeeThrough();
         DrawLines(registry, cam, eye);
         DrawParticles(registry, cam, eye);
         EndMode3D();
@@ -321,7 +375,6 @@ public sealed partial class SceneRenderer : IDisposable
             }
             DrawRenderer(r, mesh, world, r.Tint);
         }
-        DrawSeeThrough();
         Rlgl.SetCullFace(CullBack);
     }
 
@@ -333,6 +386,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (seeThrough.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < seeThrough.Count; i++)
         {
@@ -342,6 +396,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
         seeThrough.Clear();
     }
 

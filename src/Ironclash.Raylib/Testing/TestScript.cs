@@ -19,6 +19,13 @@ public enum TestCommandKind
     Resize,
     PlaceCar,
     Place,
+    KeyDown,
+    KeyUp,
+    Heat,
+    Undying,
+    KillEvery,
+    GameOver,
+    LogMemory,
     Quit,
     PadPress,
     PadHold,
@@ -53,6 +60,12 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// resize 1024 768        # sets the window's size in pixels
 /// place-car 0 -77.6 0    # puts the object tagged Player at world (x, 0, z) facing a heading in degrees, stopped
 /// place Crypt 0 -5 90    # the same for the first active object of that name (scenery, say)
+/// key-down D            # key down until "key-up D", while later commands run (a car that keeps turning)
+/// heat 7                 # the match enters that heat level (or its highest) with every pooled enemy in play
+/// undying on             # the player's car is mended every frame until "undying off" or the match ends
+/// kill-every 0.5         # an enemy near the player is destroyed every 0.5 s (explosion, drop); 0 stops it
+/// game-over              # the match ends as if the last crash had come
+/// log-memory match1      # prints "match1.peak_rss: N MB", ".rss" and ".managed" (peak and present resident memory)
 /// pad-press FaceDown     # a button of a scripted gamepad (plugged in by it) down for a moment, then up
 /// pad-hold DpadDown 0.5  # a pad button down for that many seconds
 /// pad-stick -1 0 1.5     # the pad's left stick to (x, y), up and right positive, for that many seconds, then back
@@ -154,6 +167,28 @@ public static class TestScript
             case "place":
                 Arity(5);
                 return new TestCommand(TestCommandKind.Place, parts[1], X: Signed(2), Y: Signed(3), Heading: Signed(4));
+            case "key-down":
+                Arity(2);
+                return new TestCommand(TestCommandKind.KeyDown, parts[1]);
+            case "key-up":
+                Arity(2);
+                return new TestCommand(TestCommandKind.KeyUp, parts[1]);
+            case "heat":
+                Arity(2);
+                return new TestCommand(TestCommandKind.Heat, Seconds: Number(1));
+            case "undying":
+                Arity(2);
+                if (parts[1] is not ("on" or "off")) Fail("undying takes on or off");
+                return new TestCommand(TestCommandKind.Undying, parts[1]);
+            case "kill-every":
+                Arity(2);
+                return new TestCommand(TestCommandKind.KillEvery, Seconds: Number(1));
+            case "game-over":
+                Arity(1);
+                return new TestCommand(TestCommandKind.GameOver);
+            case "log-memory":
+                Arity(2);
+                return new TestCommand(TestCommandKind.LogMemory, parts[1]);
             case "pad-press":
                 Arity(2);
                 return new TestCommand(TestCommandKind.PadPress, parts[1]);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
 using Ironclash.Raylib.Input;
@@ -35,6 +36,9 @@ public sealed partial class TestScriptRunner
     private long measuredFrames;
     private double measuredSeconds;
     private long measuredTriangles;
+    private TimeSpan measuredCpuFrom;
+    private float killInterval;
+    private float killTimer;
 
     /// <summary>Labels watched by name, with the text last printed for each (null: not seen yet).</summary>
     private readonly List<(string Name, string? Last)> watchedLabels = new();
@@ -51,7 +55,7 @@ public sealed partial class TestScriptRunner
     {
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
-            if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold) ParseKey(c.Text);
+            if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold or TestCommandKind.KeyDown or TestCommandKind.KeyUp) ParseKey(c.Text);
             else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
         return new TestScriptRunner(commands, input);
     }
@@ -60,6 +64,9 @@ public sealed partial class TestScriptRunner
     public string? PendingScreenshot { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The game's side of the match commands; without it they print that there is no match to drive.</summary>
+    public IScriptedMatch? Match { get; set; }
 
     /// <summary>Triangles the renderer drew in the frame before this update; the host fills it in for measurements.</summary>
     public int TrianglesLastFrame { get; set; }
@@ -76,6 +83,7 @@ public sealed partial class TestScriptRunner
             unscaledDelta = 0f;
         }
         ReportLabels(engine);
+        DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
         {
             measuredFrames++;
@@ -146,6 +154,7 @@ public sealed partial class TestScriptRunner
                     measuredFrames = 0;
                     measuredSeconds = 0;
                     measuredTriangles = 0;
+                    measuredCpuFrom = ProcessorTime();
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
                 case TestCommandKind.Resize:
@@ -156,6 +165,33 @@ public sealed partial class TestScriptRunner
                     break;
                 case TestCommandKind.Place:
                     Place(FindActive(engine.Scenes.Active, cmd.Text), cmd);
+                    break;
+                case TestCommandKind.KeyDown:
+                    input.InjectKey(ParseKey(cmd.Text), true);
+                    break;
+                case TestCommandKind.KeyUp:
+                    input.InjectKey(ParseKey(cmd.Text), false);
+                    break;
+                case TestCommandKind.Heat:
+                    if (Match != null) Match.ReachHeat(engine, (int)cmd.Seconds, output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.Undying:
+                    if (Match != null) Match.SetUndying(engine, cmd.Text == "on", output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.KillEvery:
+                    killInterval = cmd.Seconds;
+                    killTimer = cmd.Seconds;
+                    if (Match == null) NoMatch(cmd);
+                    break;
+                case TestCommandKind.GameOver:
+                    killInterval = 0f;
+                    if (Match != null) Match.EndMatch(engine, output);
+                    else NoMatch(cmd);
+                    break;
+                case TestCommandKind.LogMemory:
+                    LogMemory(cmd.Text);
                     break;
                 case TestCommandKind.Quit:
                     QuitRequested = true;
@@ -183,6 +219,10 @@ public sealed partial class TestScriptRunner
             var triangles = measuredFrames > 0 ? measuredTriangles / measuredFrames : 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.fps: {fps:0.0} fps"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.triangles: {triangles} triangles"));
+            // Processor time per frame, every thread of the process together (software GL's included): on a shared
+            // machine it swings far less than the frame rate, so it tells two builds apart where the rate cannot.
+            var cpu = (ProcessorTime() - measuredCpuFrom).TotalMilliseconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{measuring}.cpu_per_frame: {(measuredFrames > 0 ? cpu / measuredFrames : 0):0.00} ms"));
             output.Flush();
             measuring = null;
         }

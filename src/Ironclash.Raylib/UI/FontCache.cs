@@ -25,6 +25,14 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     // Atlases replaced by ones with more letters; a text drawn earlier in the frame may still use them, so they are
     // only unloaded with the cache. One per new letter and size, and a name has few letters.
     private readonly List<Font> retired = new();
+    // When each large size not yet made was first asked for, keyed by style and size.
+    private readonly Dictionary<int, double> firstWanted = new();
+
+    /// <summary>Sizes from here up are large atlases, made only once a size is wanted for a while.</summary>
+    public const int DeferFromSize = 40;
+    public const double DeferSeconds = 0.2;
+    /// <summary>A size not asked for again within this long starts its wait afresh.</summary>
+    private const double ForgetSeconds = 0.5;
     private byte[] utf8 = new byte[256];
     private bool fallbackLogged;
 
@@ -42,14 +50,48 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public Font Get(float size, bool isBold, bool extended, out bool isDefault)
     {
         var px = AtlasSize(size);
-        var table = atlases[(isBold ? 1 : 0) + (extended ? 2 : 0)];
+        var style = (isBold ? 1 : 0) + (extended ? 2 : 0);
+        var table = atlases[style];
         if (!table.TryGetValue(px, out var font))
         {
+            if (px >= DeferFromSize && TryStandIn(table, style, px, out font))
+            {
+                isDefault = false;
+                return font;
+            }
             font = Load(isBold ? boldPath ?? regularPath : regularPath, px, extended ? extendedCodepoints : baseCodepoints);
             table[px] = font;
         }
         isDefault = font.Texture.Id == GetFontDefault().Texture.Id;
         return font;
+    }
+
+    /// <summary>
+    /// A large size asked for the first time is drawn from the nearest atlas already made until it has been wanted for
+    /// <see cref="DeferSeconds"/>: a label growing in through a scale tween passes a new size every frame or two, and
+    /// an atlas for each of them (up to 8 MB apiece at the top sizes) would stay for the rest of the run.
+    /// </summary>
+    private bool TryStandIn(Dictionary<int, Font> table, int style, int px, out Font font)
+    {
+        font = default;
+        if (table.Count == 0) return false;
+        var key = (style << 16) | px;
+        var now = GetTime();
+        if (!firstWanted.TryGetValue(key, out var since) || now - since > ForgetSeconds)
+        {
+            firstWanted[key] = now;
+            since = now;
+        }
+        if (now - since >= DeferSeconds) return false;
+        // The smallest larger atlas shrinks cleanly; failing that, the largest smaller one.
+        int above = -1, below = -1;
+        foreach (var size in table.Keys)
+        {
+            if (size >= px) { if (above < 0 || size < above) above = size; }
+            else if (size > below) below = size;
+        }
+        font = table[above >= 0 ? above : below];
+        return font.Texture.Id != GetFontDefault().Texture.Id;
     }
 
     /// <summary>
@@ -151,6 +193,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             if (IsFontValid(font))
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
         }
@@ -160,6 +203,30 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             Engine.Logging.Log.Error($"Font not found or unreadable ({path ?? "no path"}); using the built-in font.");
         }
         return GetFontDefault();
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph's pixels beside the atlas, for drawing text into images; text here is drawn
+    /// from the atlas alone, so the copies (about a third of an atlas's memory) go at once.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data == null) continue;
+            UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
+    }
+
+    /// <summary>A new scene: no text of the last frame is still being drawn, so atlases replaced by larger sets can go.</summary>
+    public void OnSceneLoaded()
+    {
+        var fallback = GetFontDefault().Texture.Id;
+        foreach (var f in retired) if (f.Texture.Id != fallback) UnloadFont(f);
+        retired.Clear();
     }
 
     private static string? FindFont(string file, string pattern)

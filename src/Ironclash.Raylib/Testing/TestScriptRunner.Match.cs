@@ -1,0 +1,79 @@
+using System.Globalization;
+using Ironclash.Engine.Core;
+
+namespace Ironclash.Raylib.Testing;
+
+/// <summary>The match commands (heat, undying, kills, game over) and the memory and processor-time figures.</summary>
+public sealed partial class TestScriptRunner
+{
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    private void DriveMatch(float unscaledDelta, GameEngine engine)
+    {
+        if (Match == null) return;
+        Match.Tick(engine);
+        if (killInterval <= 0f) return;
+        killTimer -= unscaledDelta;
+        if (killTimer > 0f) return;
+        killTimer += killInterval;
+        if (killTimer <= 0f) killTimer = killInterval;
+        Match.KillEnemy(engine, output);
+    }
+
+    private void NoMatch(TestCommand cmd)
+    {
+        output.WriteLine($"TEST {cmd.Kind}: this game has no match to drive");
+        output.Flush();
+    }
+
+    /// <summary>
+    /// Resident memory from the kernel's own account (peak and present), and the managed heap beside it, so a growth
+    /// can be told apart as native (textures, meshes, sounds) or managed.
+    /// </summary>
+    private void LogMemory(string name)
+    {
+        var peak = StatusKilobytes("VmHWM:");
+        var now = StatusKilobytes("VmRSS:");
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed_committed: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB"));
+        // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {StatusKilobytes("RssAnon:") / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {StatusKilobytes("RssFile:") / 1024.0:0.0} MB"));
+        output.Flush();
+    }
+
+    private static long StatusKilobytes(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith(field, StringComparison.Ordinal)) continue;
+                var digits = line.AsSpan(field.Length).Trim();
+                var end = digits.IndexOf(' ');
+                if (end > 0) digits = digits[..end];
+                return long.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb) ? kb : 0;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        // Elsewhere than Linux: the process's own figure, present only.
+        return field switch
+        {
+            "VmHWM:" => System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1024,
+            "VmRSS:" => Environment.WorkingSet / 1024,
+            _ => 0,
+        };
+    }
+}

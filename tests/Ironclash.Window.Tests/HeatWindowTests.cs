@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Ironclash.Window.Tests;
+
+/// <summary>The benchmarks' busiest match, reached in the real window: the top heat, a full field, kills on a beat.</summary>
+public sealed partial class HeatWindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_scripted_match_reaches_the_top_heat_under_its_sky_and_reports_its_memory()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var work = Directory.CreateTempSubdirectory("ironclash-heat-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "heat.png");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllLines(script,
+            [
+                "wait 1.0", "type Ann", "press Enter", "wait 1.2", "press Enter", "wait 2.0",
+                "press Enter", "wait 1.8", "press 1", "press Enter", "wait 2.5",
+                "undying on", "heat 99", "kill-every 0.4", "wait 3.0",
+                $"screenshot {shot}", "log-memory heat", "quit",
+            ]);
+            var run = GameWindowTests.RunGame(display.Name, work.FullName, script);
+            output.WriteLine(run.Output);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the run did not end cleanly (exit {run.ExitCode})");
+
+            Assert.Contains("TEST heat: Wildfire (7), 10 enemies", run.Output);
+            var peak = PeakRss().Match(run.Output);
+            Assert.True(peak.Success, "no peak memory printed");
+            Assert.InRange(double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture), 20.0, 4096.0);
+
+            // The sky still shows as its gradient, painted behind the arena: deep at the top, paler down toward the walls.
+            var png = PngPixels.Read(shot);
+            var top = RowLuminance(png, 4);
+            var lower = RowLuminance(png, (int)(png.Height * 0.3));
+            output.WriteLine($"sky luminance: top {top:0.0}, lower {lower:0.0}");
+            Assert.True(lower - top > 12, $"the sky should grow paler toward the horizon (top {top:0.0}, lower {lower:0.0})");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Median luminance of a row across the middle third, left of the score panel and clear of the badge.</summary>
+    private static double RowLuminance(PngPixels png, int y)
+    {
+        var values = new List<double>();
+        for (var x = png.Width / 6; x < png.Width / 3; x++)
+        {
+            var i = (y * png.Width + x) * 4;
+            values.Add(0.299 * png.Rgba[i] + 0.587 * png.Rgba[i + 1] + 0.114 * png.Rgba[i + 2]);
+        }
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    [GeneratedRegex(@"heat\.peak_rss: ([0-9.]+) MB")]
+    private static partial Regex PeakRss();
+}
