@@ -5,6 +5,7 @@ using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Content.Props;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Arena;
 
@@ -106,25 +107,11 @@ public static class ArenaBuilder
 
     private static MeshRenderer BuildGround()
     {
-        // Near-white cells with a little variation: the map's ground material tints them.
-        const int cells = 16;
-        var cell = GroundSize / cells;
-        var rng = new Random(7);
-        var b = new MeshBuilder();
-        var half = GroundSize * 0.5f;
-        for (var x = 0; x < cells; x++)
-        for (var z = 0; z < cells; z++)
-        {
-            var shade = 0.88f + 0.12f * (float)rng.NextDouble();
-            var x0 = -half + x * cell;
-            var z0 = -half + z * cell;
-            b.AddQuad(new Vector3(x0, 0f, z0 + cell), new Vector3(x0 + cell, 0f, z0 + cell), new Vector3(x0 + cell, 0f, z0), new Vector3(x0, 0f, z0),
-                new Color(shade, shade, shade));
-        }
+        // Grey tones that swell and ripple across the floor: the map's ground material tints them.
         // No floor collider: the cars move on the ground plane with gravity off.
         var obj = new GameObject("Ground");
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("ground");
+        renderer.Mesh = GroundPainter.Floor(GroundSize);
         obj.AddComponent<GroundInitiation>().groundModel = obj;
         return renderer;
     }
@@ -202,24 +189,47 @@ public static class ArenaBuilder
     private static GameObject BuildMap(MapTheme theme, EnvironmentData environmentData)
     {
         var root = new GameObject(theme.Name, active: false);
-        BuildWalls(root.Transform, theme.Walls);
+        var walls = BuildWalls(root.Transform, theme.Walls);
         BuildMiniMapEdge(root.Transform, theme.Walls);
         BuildPatches(root.Transform, theme);
         var reserved = new List<Vector3>();
-        for (var i = 0; i < theme.Fences.Length; i++) BuildFence(root.Transform, theme.Fences[i], theme.Fence, i, reserved);
-        BuildMarkers(root.Transform, theme, environmentData, reserved);
+        var fences = new List<Transform>();
+        for (var i = 0; i < theme.Fences.Length; i++) fences.Add(BuildFence(root.Transform, theme.Fences[i], theme.Fence, i, reserved));
+        var props = BuildMarkers(root.Transform, theme, environmentData, reserved);
+        // Last of the map's children: by the time it starts, every prop it casts shadows for has been created.
+        var look = new GameObject("GroundLook").AddComponent<MapLook>();
+        look.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        look.halfSize = HalfSize;
+        look.props = props;
+        look.walls.AddRange(walls);
+        for (var i = 0; i < theme.Fences.Length; i++)
+        {
+            var run = theme.Fences[i];
+            var rotation = MathUtil.Yaw(run.Heading);
+            var length = run.Segments * FenceSegmentLength;
+            var middle = run.Start + Vector3.Transform(new Vector3(0f, 0.7f, length * 0.5f), rotation);
+            look.fences.Add((middle, new Vector3(0.3f, 1.4f, length), rotation));
+            look.lampHolders.Add(fences[i]);
+        }
         return root;
     }
 
-    private static void BuildWalls(Transform parent, Color color)
+    /// <summary>The four walls; returns their boxes in world space, for the shadows they cast.</summary>
+    private static List<(Vector3 Center, Vector3 Size, Quaternion Rotation)> BuildWalls(Transform parent, Color color)
     {
         var span = HalfSize * 2f + WallThickness * 2f;
         var y = WallHeight * 0.5f;
         var t = WallThickness * 0.5f;
-        Wall(parent, "WallNorth", new Vector3(0f, y, HalfSize + t), new Vector3(span, WallHeight, WallThickness), color);
-        Wall(parent, "WallSouth", new Vector3(0f, y, -HalfSize - t), new Vector3(span, WallHeight, WallThickness), color);
-        Wall(parent, "WallEast", new Vector3(HalfSize + t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
-        Wall(parent, "WallWest", new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
+        var boxes = new List<(Vector3, Vector3, Quaternion)>
+        {
+            (new Vector3(0f, y, HalfSize + t), new Vector3(span, WallHeight, WallThickness), Quaternion.Identity),
+            (new Vector3(0f, y, -HalfSize - t), new Vector3(span, WallHeight, WallThickness), Quaternion.Identity),
+            (new Vector3(HalfSize + t, y, 0f), new Vector3(WallThickness, WallHeight, span), Quaternion.Identity),
+            (new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), Quaternion.Identity),
+        };
+        string[] names = ["WallNorth", "WallSouth", "WallEast", "WallWest"];
+        for (var i = 0; i < boxes.Count; i++) Wall(parent, names[i], boxes[i].Item1, boxes[i].Item2, color);
+        return boxes;
     }
 
     /// <summary>The minimap's picture of the walls and the ground beyond them (see <see cref="MiniMapMarks.Edge"/>).</summary>
@@ -238,24 +248,29 @@ public static class ArenaBuilder
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
         obj.Transform.LocalPosition = center;
         obj.AddComponent<BoxCollider>().Size = size;
-        obj.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, size, color).Build(name);
+        obj.AddComponent<MeshRenderer>().Mesh = WallMesh(size, color, name);
+    }
+
+    /// <summary>A wall with a pale coping along its top and a dark plinth at its foot, so its edges read on any ground.</summary>
+    private static Mesh WallMesh(Vector3 size, Color color, string name)
+    {
+        var cap = new Color(MathF.Min(color.R * 1.3f + 0.08f, 1f), MathF.Min(color.G * 1.3f + 0.08f, 1f), MathF.Min(color.B * 1.3f + 0.08f, 1f));
+        var plinth = color * 0.55f;
+        return new MeshBuilder()
+            .AddBox(Vector3.Zero, size, color)
+            .AddBox(new Vector3(0f, size.Y * 0.5f + 0.08f, 0f), new Vector3(size.X + 0.3f, 0.16f, size.Z + 0.3f), cap)
+            .AddBox(new Vector3(0f, -size.Y * 0.5f + 0.25f, 0f), new Vector3(size.X + 0.2f, 0.5f, size.Z + 0.2f), plinth)
+            .Build(name);
     }
 
     private static void BuildPatches(Transform parent, MapTheme theme)
     {
-        var rng = new Random(theme.LayoutSeed + 17);
-        var b = new MeshBuilder();
-        for (var i = 0; i < 14; i++)
-        {
-            var c = new Vector3(Range(rng, -HalfSize + 10f, HalfSize - 10f), 0.02f + i * 0.001f, Range(rng, -HalfSize + 10f, HalfSize - 10f));
-            b.GroundDisc(c, Range(rng, 5f, 12f), Range(rng, 4f, 10f), 9, theme.Patches[i % theme.Patches.Length], 0.25f, seed: theme.LayoutSeed + i);
-        }
         var obj = new GameObject("GroundPatches");
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        obj.AddComponent<MeshRenderer>().Mesh = b.Build(theme.Name + " patches");
+        obj.AddComponent<MeshRenderer>().Mesh = GroundPainter.Markings(theme, HalfSize);
     }
 
-    private static void BuildFence(Transform parent, FenceRun run, Color color, int index, List<Vector3> reserved)
+    private static Transform BuildFence(Transform parent, FenceRun run, Color color, int index, List<Vector3> reserved)
     {
         var mesh = FenceSegmentMesh(color);
         var line = new GameObject("Fence" + index);
@@ -278,7 +293,37 @@ public static class ArenaBuilder
             aligner.fences.Add(segment);
             reserved.Add(line.Transform.TransformPoint(new Vector3(0f, 0f, FenceSegmentLength * (k + 0.5f))));
         }
+        // After the segments, so their sibling order (which the aligner lays them out by) stays 0, 1, 2...
+        BuildLantern(line.Transform);
+        return line.Transform;
     }
+
+    /// <summary>A lantern hung on the fence's first post, lit at night.</summary>
+    private static void BuildLantern(Transform line)
+    {
+        var lantern = new GameObject("Lantern");
+        lantern.Transform.SetParent(line, keepWorldPlacement: false);
+        lantern.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        lantern.AddComponent<MeshRenderer>().Mesh = LanternMesh ??= new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(0.34f, 0.06f, 0.34f), new Color(0.15f, 0.14f, 0.13f))
+            .AddBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.26f, 0.34f, 0.26f), new Color(0.55f, 0.5f, 0.38f))
+            .AddBox(new Vector3(0f, 0.46f, 0f), new Vector3(0.34f, 0.06f, 0.34f), new Color(0.15f, 0.14f, 0.13f))
+            .Build("lantern");
+        var flame = new GameObject("Glow");
+        flame.Transform.SetParent(lantern.Transform, keepWorldPlacement: false);
+        var glow = flame.AddComponent<MeshRenderer>();
+        glow.Mesh = LanternGlowMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.28f, 0.3f, 0.28f), new Color(1f, 0.82f, 0.45f)).Build("lantern glow");
+        glow.Unlit = true;
+        flame.AddComponent<NightOnly>();
+        var post = new GameObject("Lamp");
+        post.Transform.SetParent(lantern.Transform, keepWorldPlacement: false);
+        var lamp = post.AddComponent<LampPost>();
+        lamp.poolRadius = 5f;
+        lamp.poolColor = new Color(1f, 0.72f, 0.38f, 0.5f);
+    }
+
+    private static Mesh? LanternMesh;
+    private static Mesh? LanternGlowMesh;
 
     /// <summary>Two posts and two rails running along local +Z, 48 triangles.</summary>
     private static Mesh FenceSegmentMesh(Color color)
@@ -293,7 +338,8 @@ public static class ArenaBuilder
             .Build("fence segment");
     }
 
-    private static void BuildMarkers(Transform parent, MapTheme theme, EnvironmentData environmentData, List<Vector3> reserved)
+    /// <summary>The prop markers of a map; returns the parent their props will be created under.</summary>
+    private static Transform BuildMarkers(Transform parent, MapTheme theme, EnvironmentData environmentData, List<Vector3> reserved)
     {
         var markers = new GameObject("Markers");
         markers.Transform.SetParent(parent, keepWorldPlacement: false);
@@ -308,7 +354,7 @@ public static class ArenaBuilder
         {
             for (var i = 0; i < mix.Count; i++)
             {
-                if (!TryPlace(rng, placed, reserved, out var at)) return;
+                if (!TryPlace(rng, placed, reserved, out var at)) return holder.Transform;
                 placed.Add(at);
                 // Thinned after placing, so the props that stay stand where they stand at full density.
                 if (!KeptAtDensity(n, density))
@@ -326,6 +372,7 @@ public static class ArenaBuilder
                 spawner.environmentData = environmentData;
             }
         }
+        return holder.Transform;
     }
 
     /// <summary>

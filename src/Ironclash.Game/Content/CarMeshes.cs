@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Content;
 
@@ -66,13 +67,21 @@ public static class CarMeshes
                 b.AddBox(new Vector3(1.08f, 1.55f, -1.0f), new Vector3(0.1f, 0.3f, 3.5f), paint);
                 break;
         }
-        var lightY = body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f;
-        var lightX = p.Width * 0.32f;
-        b.AddBox(new Vector3(-lightX, lightY, front), new Vector3(0.35f, 0.16f, 0.08f), Headlight);
-        b.AddBox(new Vector3(lightX, lightY, front), new Vector3(0.35f, 0.16f, 0.08f), Headlight);
+        var lamps = HeadlightsOf(body);
+        var lightY = lamps.Height;
+        var lightX = lamps.HalfGap;
+        b.AddBox(new Vector3(-lightX, lightY, front), lamps.Size, Headlight);
+        b.AddBox(new Vector3(lightX, lightY, front), lamps.Size, Headlight);
         b.AddBox(new Vector3(-lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
         b.AddBox(new Vector3(lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
         return b.Build(body + " body");
+    }
+
+    /// <summary>Where a body's headlights sit, for the glow and the pools of light they throw at night.</summary>
+    public static CarLights.Lamps HeadlightsOf(CarBodyType body)
+    {
+        var p = Of(body);
+        return new CarLights.Lamps(p.Width * 0.32f, body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f, p.Length / 2f, new Vector3(0.35f, 0.16f, 0.08f));
     }
 
     /// <summary>The truck's roof light bar, a part of its own so the crash bounce can kick it.</summary>

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ironclash.Engine.Core;
+using Ironclash.Engine.Rendering;
+
+namespace Ironclash.Game.Look;
+
+/// <summary>
+/// What a car shows of itself on the ground: the soft shadow it stands on, and at night its lamps glowing and the pools
+/// of light they throw ahead. Meshes are made once per footprint and shared by every car of that build.
+/// </summary>
+public static class CarLights
+{
+    public static readonly Color WarmBeam = new(1f, 0.88f, 0.6f, 0.55f);
+    public static readonly Color WarmLamp = new(1f, 0.96f, 0.78f);
+    public static readonly Color RaiderBeam = new(1f, 0.16f, 0.08f, 0.45f);
+    public static readonly Color RaiderLamp = new(1f, 0.2f, 0.12f);
+
+    private static readonly Dictionary<(float, float), Mesh> Shadows = new();
+    private static readonly Dictionary<(float, float, float, Color), Mesh> Pools = new();
+
+    /// <summary>The lamps of one car: where the pair sits (half the gap between them, height, front face) and their size.</summary>
+    public readonly record struct Lamps(float HalfGap, float Height, float Front, Vector3 Size);
+
+    /// <summary>A soft rounded rectangle a little larger than a car's footprint, centred on its middle.</summary>
+    public static Mesh Shadow(float width, float length)
+    {
+        if (Shadows.TryGetValue((width, length), out var mesh)) return mesh;
+        mesh = new MeshBuilder()
+            .SoftPatch(Vector3.Zero, new Vector2(width * 0.5f + 0.35f, length * 0.5f + 0.4f), Color.White, feather: 0.45f, squareness: 4f, segments: 16)
+            .Build("car shadow");
+        Shadows[(width, length)] = mesh;
+        return mesh;
+    }
+
+    /// <summary>
+    /// The car's shadow, and its night lights: a glow over each lamp on <paramref name="body"/> (so it bounces with the
+    /// body) and two pools of light on the ground ahead of <paramref name="root"/>.
+    /// </summary>
+    public static void Add(Transform root, Transform body, float width, float length, float height, Lamps lamps, Color lamp, Color beam, float reach)
+    {
+        ContactShadow.Attach(root, Shadow(width, length), body, height * 0.5f);
+
+        var glow = new GameObject("LampGlow");
+        glow.Transform.SetParent(body, keepWorldPlacement: false);
+        var glowRenderer = glow.AddComponent<MeshRenderer>();
+        var size = lamps.Size + new Vector3(0.04f, 0.04f, 0f);
+        glowRenderer.Mesh = new MeshBuilder()
+            .AddBox(new Vector3(-lamps.HalfGap, lamps.Height, lamps.Front + 0.02f), size, lamp)
+            .AddBox(new Vector3(lamps.HalfGap, lamps.Height, lamps.Front + 0.02f), size, lamp)
+            .Build("lamp glow");
+        glowRenderer.Unlit = true;
+        glow.AddComponent<NightOnly>();
+
+        var pool = new GameObject("HeadlightPool");
+        pool.Transform.SetParent(root, keepWorldPlacement: false);
+        pool.Transform.LocalPosition = new Vector3(0f, GroundMarks.LightHeight, 0f);
+        var poolRenderer = pool.AddComponent<MeshRenderer>();
+        poolRenderer.Mesh = Pool(lamps.HalfGap, length * 0.5f, reach, beam);
+        poolRenderer.Unlit = true;
+        poolRenderer.Blend = MeshBlend.Additive;
+        pool.AddComponent<NightOnly>();
+    }
+
+    /// <summary>Two long soft pools, one ahead of each lamp, spreading and fading with distance.</summary>
+    private static Mesh Pool(float halfGap, float front, float reach, Color beam)
+    {
+        var key = (halfGap, front, reach, beam);
+        if (Pools.TryGetValue(key, out var mesh)) return mesh;
+        var b = new MeshBuilder();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = side * (halfGap + 0.2f);
+            b.SoftPatch(new Vector3(x, 0f, front + reach * 0.5f), new Vector2(1.1f + reach * 0.12f, reach * 0.5f + 0.6f), beam, feather: 0.85f, segments: 14);
+        }
+        mesh = b.Build("headlight pools");
+        Pools[key] = mesh;
+        return mesh;
+    }
+}
