@@ -73,7 +73,7 @@ public static class GroundPainter
         if (Vector3.Distance(from, to) < halfSize) to = -from;
         var bend = new Vector3(Range(rng, -30f, 30f), 0f, Range(rng, -30f, 30f));
         const int pieces = 18;
-        const float gap = 0.85f, width = 0.45f, y = 0.036f;
+        const float gap = 0.85f, width = 0.6f, y = 0.036f;
         Span<Vector3> left = stackalloc Vector3[pieces + 1];
         Span<Vector3> right = stackalloc Vector3[pieces + 1];
         Span<Vector3> across = stackalloc Vector3[pieces + 1];

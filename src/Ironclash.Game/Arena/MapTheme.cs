@@ -49,7 +49,7 @@ public sealed record MapTheme(
                 new(environmentType.Summer_FruitTrees, 6, V), new(environmentType.Summer_DryTrees, 4, V),
                 new(environmentType.Stone, 8, V), new(environmentType.Pond, 3, O), new(environmentType.Pillar, 3, O),
             ],
-            CommonFences, 101) { Paint = new(3, new Color(0.4f, 0.34f, 0.22f), 0, default, default) },
+            CommonFences, 101) { Paint = new(3, new Color(0.38f, 0.45f, 0.22f), 0, default, default) },
         new("Autum", new Color(0.62f, 0.46f, 0.26f), new Color(0.55f, 0.4f, 0.24f), new Color(0.4f, 0.36f, 0.34f), new Color(0.16f, 0.15f, 0.16f),
             [new Color(0.8f, 0.45f, 0.15f), new Color(0.38f, 0.27f, 0.16f), new Color(0.7f, 0.6f, 0.25f)],
             [
@@ -68,12 +68,12 @@ public sealed record MapTheme(
                 new(environmentType.Pond, 2, O), new(environmentType.Pillar, 3, O),
             ],
             CommonFences, 303) { Paint = new(2, new Color(0.55f, 0.42f, 0.28f), 10, new Color(0.76f, 0.66f, 0.46f), new Color(0.55f, 0.44f, 0.32f)) },
-        new("Winter", new Color(0.68f, 0.71f, 0.74f), new Color(0.85f, 0.9f, 0.96f), new Color(0.55f, 0.6f, 0.68f), new Color(0.3f, 0.22f, 0.16f),
+        new("Winter", new Color(0.71f, 0.74f, 0.78f), new Color(0.85f, 0.9f, 0.96f), new Color(0.55f, 0.6f, 0.68f), new Color(0.3f, 0.22f, 0.16f),
             [new Color(0.56f, 0.64f, 0.74f), new Color(0.62f, 0.64f, 0.68f), new Color(0.73f, 0.74f, 0.75f)],
             [
                 new(environmentType.Winter_FirTrees, 12, V), new(environmentType.Winter_DryTrees, 5, V), new(environmentType.Winter_WithLeaves, 6, V),
                 new(environmentType.Winter_Stumps, 5, O), new(environmentType.Winter_Stone, 8, V), new(environmentType.Pond, 2, O),
             ],
-            CommonFences, 404) { Paint = new(3, new Color(0.5f, 0.56f, 0.66f), 12, new Color(0.74f, 0.75f, 0.76f), new Color(0.5f, 0.57f, 0.7f)) },
+            CommonFences, 404) { Paint = new(3, new Color(0.58f, 0.64f, 0.74f), 12, new Color(0.74f, 0.75f, 0.76f), new Color(0.5f, 0.57f, 0.7f)) },
     ];
 }

@@ -10,7 +10,8 @@ namespace Ironclash.Game.Look;
 /// </summary>
 public static class CarLights
 {
-    public static readonly Color WarmBeam = new(1f, 0.88f, 0.6f, 0.55f);
+    public static readonly Color WarmBeam = new(1f, 0.88f, 0.6f, 0.6f);
+    public static readonly Color TailGlow = new(1f, 0.12f, 0.08f);
     public static readonly Color WarmLamp = new(1f, 0.96f, 0.78f);
     public static readonly Color RaiderBeam = new(1f, 0.16f, 0.08f, 0.45f);
     public static readonly Color RaiderLamp = new(1f, 0.2f, 0.12f);
@@ -26,7 +27,7 @@ public static class CarLights
     {
         if (Shadows.TryGetValue((width, length), out var mesh)) return mesh;
         mesh = new MeshBuilder()
-            .SoftPatch(Vector3.Zero, new Vector2(width * 0.5f + 0.35f, length * 0.5f + 0.4f), Color.White, feather: 0.45f, squareness: 4f, segments: 16)
+            .SoftPatch(Vector3.Zero, new Vector2(width * 0.5f + 0.55f, length * 0.5f + 0.6f), Color.White, feather: 0.4f, squareness: 4f, segments: 16)
             .Build("car shadow");
         Shadows[(width, length)] = mesh;
         return mesh;
@@ -44,9 +45,12 @@ public static class CarLights
         glow.Transform.SetParent(body, keepWorldPlacement: false);
         var glowRenderer = glow.AddComponent<MeshRenderer>();
         var size = lamps.Size + new Vector3(0.04f, 0.04f, 0f);
+        // The tail lights glow too: from the chase camera they are what marks the player's car in the dark.
         glowRenderer.Mesh = new MeshBuilder()
             .AddBox(new Vector3(-lamps.HalfGap, lamps.Height, lamps.Front + 0.02f), size, lamp)
             .AddBox(new Vector3(lamps.HalfGap, lamps.Height, lamps.Front + 0.02f), size, lamp)
+            .AddBox(new Vector3(-lamps.HalfGap, lamps.Height, -lamps.Front - 0.02f), size, TailGlow)
+            .AddBox(new Vector3(lamps.HalfGap, lamps.Height, -lamps.Front - 0.02f), size, TailGlow)
             .Build("lamp glow");
         glowRenderer.Unlit = true;
         glow.AddComponent<NightOnly>();
@@ -61,7 +65,7 @@ public static class CarLights
         pool.AddComponent<NightOnly>();
     }
 
-    /// <summary>Two long soft pools, one ahead of each lamp, spreading and fading with distance.</summary>
+    /// <summary>Two long soft beams, one ahead of each lamp, spreading and fading with distance.</summary>
     private static Mesh Pool(float halfGap, float front, float reach, Color beam)
     {
         var key = (halfGap, front, reach, beam);
@@ -69,8 +73,9 @@ public static class CarLights
         var b = new MeshBuilder();
         for (var side = -1; side <= 1; side += 2)
         {
-            var x = side * (halfGap + 0.2f);
-            b.SoftPatch(new Vector3(x, 0f, front + reach * 0.5f), new Vector2(1.1f + reach * 0.12f, reach * 0.5f + 0.6f), beam, feather: 0.85f, segments: 14);
+            // Narrow at the lamp, widening ahead; the pair overlaps in the middle, brightest where the road is looked at.
+            var x = side * halfGap;
+            b.Beam(new Vector3(x, 0f, front + 0.1f), reach, 1.2f, 2f + reach * 0.22f, beam);
         }
         mesh = b.Build("headlight pools");
         Pools[key] = mesh;

@@ -50,6 +50,39 @@ public static class GroundMarks
     }
 
     /// <summary>
+    /// A beam of light on the ground from <paramref name="start"/> along +Z for <paramref name="length"/> units, widening
+    /// from <paramref name="nearWidth"/> to <paramref name="farWidth"/>: strongest a little way out (the car hides the ground just ahead of it), soft at its sides and
+    /// dying away toward its far end. 24 triangles.
+    /// </summary>
+    public static MeshBuilder Beam(this MeshBuilder b, Vector3 start, float length, float nearWidth, float farWidth, Color color)
+    {
+        ReadOnlySpan<float> along = [0f, 0.3f, 0.65f, 1f];
+        ReadOnlySpan<float> strength = [0.3f, 1f, 0.75f, 0f];
+        ReadOnlySpan<float> across = [-1f, -0.45f, 0f, 0.45f, 1f];
+        ReadOnlySpan<float> sideFade = [0f, 0.8f, 1f, 0.8f, 0f];
+        var first = b.VertexCount;
+        for (var r = 0; r < along.Length; r++)
+        {
+            var half = (nearWidth + (farWidth - nearWidth) * along[r]) * 0.5f;
+            for (var c = 0; c < across.Length; c++)
+            {
+                var p = start + new Vector3(across[c] * half, 0f, along[r] * length);
+                b.AddVertex(p, Vector3.UnitY, color.WithAlpha(color.A * strength[r] * sideFade[c]));
+            }
+        }
+        var columns = across.Length;
+        for (var r = 0; r < along.Length - 1; r++)
+        for (var c = 0; c < columns - 1; c++)
+        {
+            var a = first + r * columns + c;
+            var d = a + columns;
+            b.AddTriangle(a, a + 1, d + 1, Vector3.UnitY);
+            b.AddTriangle(a, d + 1, d, Vector3.UnitY);
+        }
+        return b;
+    }
+
+    /// <summary>
     /// A soft convex shape through <paramref name="corners"/> (on the ground, in order around it), full colour inside and
     /// fading to nothing over <paramref name="feather"/> units past its edge. 3 triangles per corner, less two.
     /// </summary>
