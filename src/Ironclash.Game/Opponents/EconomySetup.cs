@@ -185,7 +185,7 @@ public static class EconomySetup
         if (model != null) visual.AddComponent<MeshRenderer>().Mesh = model;
 
         // A soft shadow on the ground under the hovering item, so a drop's distance reads at a glance.
-        if (model != null) item.shadow = ContactShadow.Attach(obj.Transform, ItemModels.Shadow(), height: null, restingHeight: 1f).GameObject;
+        item.shadow = ContactShadow.Attach(obj.Transform, ItemModels.Shadow(), height: null, restingHeight: 1f).GameObject;
 
         if (miniMapMarker != null)
         {
