@@ -30,9 +30,9 @@ public static class LookSetup
 
     public static LookParts Install(Scene scene, Options options)
     {
-        _ = scene;
+        // Lit as the scene was built until the level set-up gives it the light of the chosen time of day.
         var sunObject = new GameObject("Sun");
-        sunObject.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), Vector3.UnitY);
+        sunObject.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(scene.RenderSettings.SunDirection), Vector3.UnitY);
         var sun = sunObject.AddComponent<Light>();
 
         var sky = new GameObject("SkyDome").AddComponent<SkyDome>();
