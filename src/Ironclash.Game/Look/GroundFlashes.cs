@@ -3,6 +3,8 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Timing;
+using Ironclash.Game.Match;
+using Ironclash.Game.Opponents;
 
 namespace Ironclash.Game.Look;
 
@@ -18,8 +20,15 @@ public sealed class GroundFlashes : Component
     /// <summary>Effects higher than this above the ground (a blast in the air) throw no light on it.</summary>
     public const float MaxHeight = 6f;
 
+    /// <summary>What a pickup flashes at the player's car: hearts red, coins gold (boosts already flash with their sparkle).</summary>
+    public static readonly Color HeartLight = new(1f, 0.25f, 0.3f, 0.8f);
+    public static readonly Color CoinLight = new(1f, 0.8f, 0.25f, 0.8f);
+
     private readonly Flash[] flashes = new Flash[PoolSize];
     private Action<ParticleEffect>? onEffectStarted;
+    private Action<GameObject>? onPlayerCarLoaded;
+    private Action<PickType>? onItemPicked;
+    private Transform? player;
     private RenderRegistry? registry;
     private int next;
 
@@ -68,12 +77,26 @@ public sealed class GroundFlashes : Component
         onEffectStarted ??= OnEffectStarted;
         registry = GameObject.Scene?.Engine is { } engine ? RenderRegistry.Of(engine) : RenderRegistry.Current;
         registry.EffectStarted += onEffectStarted;
+        onPlayerCarLoaded ??= car => player = car.Transform;
+        onItemPicked ??= OnItemPicked;
+        CarLoader.PlayerCarLoaded.Join(onPlayerCarLoaded);
+        PickManager.ItemPicked.Join(onItemPicked);
     }
 
     protected override void OnDeactivated()
     {
         if (registry != null && onEffectStarted != null) registry.EffectStarted -= onEffectStarted;
         registry = null;
+        if (onPlayerCarLoaded != null) CarLoader.PlayerCarLoaded.Leave(onPlayerCarLoaded);
+        if (onItemPicked != null) PickManager.ItemPicked.Leave(onItemPicked);
+    }
+
+    // The player's car took it, so the light is where the car is.
+    private void OnItemPicked(PickType type)
+    {
+        if (player == null) return;
+        if (type == PickType.Health) FlashAt(player.Position, HeartLight, 4f, 0.5f);
+        else if (type == PickType.Coins) FlashAt(player.Position, CoinLight, 3.5f, 0.4f);
     }
 
     /// <summary>Lights the ground at <paramref name="at"/> (when the lamps are lit), taking the pool's oldest flash.</summary>

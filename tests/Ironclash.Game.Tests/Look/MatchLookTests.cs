@@ -5,6 +5,7 @@ using Ironclash.Engine.Rendering;
 using Ironclash.Game.Data;
 using Ironclash.Game.Look;
 using Ironclash.Game.Match;
+using Ironclash.Game.Opponents;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Tests.Support;
 using Ironclash.Game.Vehicle;
@@ -120,6 +121,26 @@ public sealed class MatchLookTests : IDisposable
         world.Seconds(1.5f);
         Assert.InRange(shadow.Strength, 0.99f, 1f);
         Assert.Equal(restingAlpha, renderer.Tint.A, 3);
+    }
+
+    [Theory]
+    [InlineData(PickType.Coins)]
+    [InlineData(PickType.Health)]
+    public void At_night_a_pickup_flashes_on_the_ground_where_the_car_took_it(PickType type)
+    {
+        var scene = Open(MapSelection.Desert, DayNightStatus.NIGHT);
+        var car = PlayerCar(scene);
+        car.GameObject.GetComponent<Rigidbody>()!.Teleport(new Vector3(-25f, 0f, 15f));
+        world.Frames(1);
+        var ground = scene.FindComponent<GroundFlashes>()!;
+        Assert.Equal(0, ground.Lit);
+
+        PickManager.ItemPicked.Raise(type);
+        world.Frames(1);
+        Assert.Equal(1, ground.Lit);
+        var lit = Enumerable.Range(0, GroundFlashes.PoolSize).Select(ground.Pool).Single(r => r.ShouldDraw);
+        var at = lit.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(-25f, 15f)) < 0.5f, $"the flash lit {at}, the car is at (-25, 15)");
     }
 
     [Fact]
