@@ -11,7 +11,7 @@ namespace Ironclash.Game.Arena;
 public static class GroundPainter
 {
     /// <summary>Vertices along each side of the shared floor.</summary>
-    public const int FloorCells = 20;
+    public const int FloorCells = 16;
 
     /// <summary>
     /// The floor: a grid whose vertices carry a tone from 0.8 to 1 that varies over tens of units, so no two stretches of

@@ -122,7 +122,7 @@ public static class AuthoredAssets
             ambientColor = new Color(0.1f, 0.12f, 0.22f),
             shadowColor = new Color(0.01f, 0.01f, 0.04f, 0.38f),
             lampsLit = true,
-            starCount = 140,
+            starCount = 100,
             moonColor = new Color(0.92f, 0.94f, 1f),
         },
     };

@@ -106,7 +106,7 @@ public sealed class MapLook : Component
                 var lamp = lamps[i];
                 var at = lamp.Transform.Position;
                 var scale = MathF.Max(lamp.Transform.LossyScale.X, 0.1f);
-                pools.SoftPatch(new Vector3(at.X, 0f, at.Z), new Vector2(lamp.poolRadius * scale), lamp.poolColor, feather: 0.8f, segments: 16);
+                pools.SoftPatch(new Vector3(at.X, 0f, at.Z), new Vector2(lamp.poolRadius * scale), lamp.poolColor, feather: 0.8f, segments: 12);
             }
             LampPools = Part("LampPools", pools.Build("lamp pools"), MeshBlend.Additive);
             LampPools.Transform.LocalPosition = new Vector3(0f, GroundMarks.LightHeight, 0f);
@@ -169,7 +169,7 @@ public sealed class MapLook : Component
 
     private void Cast(MeshBuilder b, int n, Vector3 light, Color color, float feather)
     {
-        var count = GroundMarks.CastOutline(points.AsSpan(0, n), light, corners, directions: 10);
+        var count = GroundMarks.CastOutline(points.AsSpan(0, n), light, corners, directions: 8);
         if (count >= 3) b.SoftPolygon(corners.AsSpan(0, count), color, feather);
     }
 
