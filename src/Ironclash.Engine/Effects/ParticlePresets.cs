@@ -75,9 +75,9 @@ public static class ParticlePresets
         e.Gravity = new Vector3(0f, -12f, 0f);
         e.Additive = true;
         e.Stretch = 0.04f;
-        e.GroundLight = new Color(1f, 0.75f, 0.35f, 0.8f);
-        e.GroundLightRadius = 3.5f;
-        e.GroundLightSeconds = 0.3f;
+        e.GroundLight = new Color(1f, 0.75f, 0.35f, 1f);
+        e.GroundLightRadius = 4.5f;
+        e.GroundLightSeconds = 0.35f;
         return e;
     }
 
