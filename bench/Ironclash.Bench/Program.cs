@@ -1,7 +1,7 @@
 using Ironclash.Bench;
 
 // Figures, one a line as "name: value unit". Run with: dotnet run -c Release --project bench/Ironclash.Bench
-// An argument picks benchmarks by name (engine, tween, physics, opponents, gameplay, store); none runs them
+// An argument picks benchmarks by name (engine, tween, physics, opponents, gameplay, store, menu); none runs them
 // all. "kill9" (about a minute, see bench/kill9.sh) runs only when named.
 if (args.Length == 3 && args[0] == Kill9Bench.WriterMode)
     return Kill9Bench.RunWriter(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
@@ -25,5 +25,6 @@ RunIf("physics", PhysicsBench.Run);
 RunIf("opponents", OpponentsBench.Run);
 RunIf("gameplay", GameplayBench.Run);
 RunIf("store", StoreBench.Run);
+RunIf("menu", MenuBench.Run);
 if (only != null && only.Contains("kill9")) Kill9Bench.Run(output);
 return 0;

@@ -10,6 +10,7 @@ public sealed class TestScriptTests
         var cmds = TestScript.Parse("""
             # drive a little
             wait 1.0
+            wait-label 60 ScoreBest Best 1,000,000
             press Enter
 
             hold D 1.5
@@ -28,6 +29,7 @@ public sealed class TestScriptTests
             new[]
             {
                 new TestCommand(TestCommandKind.Wait, Seconds: 1f),
+                new TestCommand(TestCommandKind.WaitLabel, "ScoreBest", 60f, Label: "Best 1,000,000"),
                 new TestCommand(TestCommandKind.Press, "Enter"),
                 new TestCommand(TestCommandKind.Hold, "D", 1.5f),
                 new TestCommand(TestCommandKind.Click, X: 0.5f, Y: 0.9f),
@@ -50,6 +52,8 @@ public sealed class TestScriptTests
     [InlineData("wait soon")]
     [InlineData("wait -1")]
     [InlineData("wait NaN")]
+    [InlineData("wait-label 60 ScoreBest")]
+    [InlineData("wait-label soon ScoreBest Best 1")]
     [InlineData("hold D")]
     [InlineData("click 1.5 0.2")]
     [InlineData("screenshot shot.png")]

@@ -113,6 +113,25 @@ public static class Sprites
         return MathF.Max(MathF.Min(cranium, jaw), -holes);
     }));
 
+    /// <summary>A disc with a tick cut out of it: a tinted badge whose tick shows what lies under it.</summary>
+    public static Sprite CheckBadge(int size = 64) => Get("checkBadge", size, size, 0, () => Shape("checkBadge", size, size, static p =>
+    {
+        var tick = MathF.Min(SegmentDistance(p, new(-0.45f, 0.02f), new(-0.12f, -0.32f)), SegmentDistance(p, new(-0.12f, -0.32f), new(0.48f, 0.38f))) - 0.11f;
+        return MathF.Max(p.Length() - 0.96f, -tick);
+    }));
+
+    /// <summary>A padlock: a square body with a keyhole under a rounded shackle.</summary>
+    public static Sprite Padlock(int size = 64) => Get("padlock", size, size, 0, () => Shape("padlock", size, size, static p =>
+    {
+        var body = BoxDistance(p - new Vector2(0f, -0.38f), new Vector2(0.56f, 0.42f)) - 0.1f;
+        var top = new Vector2(0f, 0.28f);
+        var shackle = p.Y >= top.Y
+            ? MathF.Abs((p - top).Length() - 0.4f) - 0.12f
+            : MathF.Min(SegmentDistance(p, new(-0.4f, top.Y), new(-0.4f, -0.1f)), SegmentDistance(p, new(0.4f, top.Y), new(0.4f, -0.1f))) - 0.12f;
+        var keyhole = MathF.Min((p - new Vector2(0f, -0.3f)).Length() - 0.12f, BoxDistance(p - new Vector2(0f, -0.5f), new Vector2(0.05f, 0.16f)));
+        return MathF.Max(MathF.Min(body, shackle), -keyhole);
+    }));
+
     public static Sprite Home(int size = 64) => Get("home", size, size, 0, () => Shape("home", size, size, static p => PolygonDistance(p, HomeShape)));
 
     // ---- shapes (in a square from −1 to 1, y up) ----------------------------------------------------

@@ -18,4 +18,14 @@ public static class ConstantKeys
     public const string DAYNIGHT_STATUS = "DayNightStatus";
     public const string IS_RATED = "Is_Rated";
     public const string GAME_PLAYED_ONCE = "GamePlayedOnce";
+
+    // Records and lifetime statistics. A best score's key is the prefix, the map's name and the time of day's
+    // name ("BestScore_Desert_NIGHT"); a car's match count is the prefix and the car's row ("StatCarMatches_2").
+    public const string BEST_SCORE_PREFIX = "BestScore_";
+    public const string STAT_MATCHES_PLAYED = "StatMatchesPlayed";
+    public const string STAT_SECONDS_DRIVEN = "StatSecondsDriven";
+    public const string STAT_ENEMIES_DESTROYED = "StatEnemiesDestroyed";
+    public const string STAT_HIGHEST_HEAT = "StatHighestHeat";
+    public const string STAT_COINS_EARNED = "StatCoinsEarned";
+    public const string STAT_CAR_MATCHES_PREFIX = "StatCarMatches_";
 }

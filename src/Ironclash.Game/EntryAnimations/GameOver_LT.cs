@@ -29,6 +29,9 @@ public sealed class GameOver_LT : Component, iCanvasAnimation
     /// <summary>The offer's caption; it rides along with the offer's scale and is never animated itself.</summary>
     public GameObject? doubleRewardInside;
 
+    /// <summary>Raised each time the results have grown in, before the buttons follow: the cue for what belongs after them.</summary>
+    public event Action? ResultsShown;
+
     private Action? showResults;
     private Action? showButtons;
     private Action? pulseOffer;
@@ -62,6 +65,7 @@ public sealed class GameOver_LT : Component, iCanvasAnimation
 
     private void ShowButtons()
     {
+        ResultsShown?.Invoke();
         pulseOffer ??= PulseOffer;
         Grow(homeBTN, 1f, 0.2f);
         Grow(retryBTN, 1f, 0.4f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Events;
+using Ironclash.Engine.Logging;
 using Ironclash.Game.Data;
 using Ironclash.Game.Vehicle;
 
@@ -15,6 +16,9 @@ public sealed class CarLoader : Component
 {
     /// <summary>The player's car object, raised once per arena load after it is wired.</summary>
     public static readonly Channel<GameObject> PlayerCarLoaded = new();
+
+    /// <summary>Says which car the match put on the road, followed by its name.</summary>
+    public const string LoadedCarPrefix = "Player car: ";
 
     public CarModels[] carModels = [];
     public Car_Data? carData;
@@ -53,6 +57,7 @@ public sealed class CarLoader : Component
         if (car == null) return;
         car.GameObject.SetActive(true);
         carToLoad = car;
+        Log.Info(LoadedCarPrefix + car.GameObject.Name);
 
         car.EnableWeapon(weaponData?.equippedWeapon ?? 0, muzzleFlash);
 

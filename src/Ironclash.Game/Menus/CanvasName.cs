@@ -14,4 +14,5 @@ public enum CanvasName
     WeaponSelectionCanvas = 8,
     PauseCanvas = 9,
     LevelSelection = 10,
+    StatisticsCanvas = 11,
 }

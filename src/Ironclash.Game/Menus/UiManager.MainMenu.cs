@@ -28,8 +28,7 @@ public sealed partial class UiManager
     public GameObject? rateUsCanvas;
     public GameObject? newUpdateCanvas;
 
-    /// <summary>Shows the equipped car and weapon on the platform again (the garage's car selection, until it exists).</summary>
-    public ShowroomDisplay? carSelection;
+    public CarSelection? carSelection;
 
     public WeaponSelectionManager? weaponSelection;
     public int isPlayedCount;
@@ -76,7 +75,9 @@ public sealed partial class UiManager
         }
         OpenCanvas(CanvasName.MainMenuCanvas);
         mainMenuModelAnimation?.OnOpenMainMenu();
-        carSelection?.ShowEquippedCar();
+        carSelection?.ChangeToSelectedVehicle();
+        weaponSelection?.ChangeToSelectedWeapon();
+        weaponSelection?.ForceWeaponVisiblityON();
     }
 
     /// <summary>Whether to ask for a store review now: never before the first match, then four times in ten.</summary>

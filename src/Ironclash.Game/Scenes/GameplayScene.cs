@@ -10,6 +10,7 @@ using Ironclash.Game.Look;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Opponents;
+using Ironclash.Game.Records;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Scenes;
@@ -89,6 +90,7 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
+        RecordsSetup.Install(scene, new RecordsSetup.Options { Assets = assets, GameOver = gameOver, Economy = economy });
         var opponents = OpponentsSetup.Install(new OpponentsSetup.Options
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,

@@ -1,5 +1,6 @@
 using Ironclash.Engine.Core;
 using Ironclash.Game.Data;
+using Ironclash.Game.Garage;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.LevelSelection;
@@ -8,6 +9,7 @@ using Ironclash.Game.Menus.Profile;
 using Ironclash.Game.Menus.Settings;
 using Ironclash.Game.Menus.Showroom;
 using Ironclash.Game.Platform;
+using Ironclash.Game.Records;
 
 namespace Ironclash.Game.Scenes;
 
@@ -35,7 +37,6 @@ public sealed class MenuScene : SceneDefinition
         var flow = managers.AddComponent<SceneManagementScript>();
         ui.reviewCheck = managers.AddComponent<ReviewCheck>();
         ui.mainMenuModelAnimation = showroom.ModelAnimation;
-        ui.carSelection = showroom.Display;
 
         var menu = MainMenuSetup.Install(scene, new MainMenuSetup.Options { UiManager = ui, OnStart = ui.OpenLevelCanvas });
         ui.watchAdsCanvas = menu.WatchAdsPanel;
@@ -60,12 +61,28 @@ public sealed class MenuScene : SceneDefinition
         settings.BackButton.OnClick.AddListener(ui.OnCloseSettings);
         settings.BackButton.IsCancel = true;
 
-        ui.canvasIdentity = [menu.Screen, level.Screen, menu.GarageScreen, menu.WeaponsScreen, settings.SettingsCanvas];
+        var garage = GarageSetup.Install(scene, new GarageSetup.Options
+        {
+            Assets = assets,
+            Showroom = showroom,
+            Economy = economy,
+            OnBack = ui.OpenMainMenuCanvas,
+        });
+        ui.carSelection = garage.CarSelection;
+        ui.weaponSelection = garage.WeaponSelection;
+
+        ui.canvasIdentity = [menu.Screen, level.Screen, garage.GarageScreen, garage.WeaponsScreen, settings.SettingsCanvas];
 
         // The profile's screens join the manager's list; its launch check picks the first screen on the first frame.
         var profile = ProfileSetup.Install(scene, new ProfileSetup.Options { Assets = assets, UiManager = ui, ProfileDisplayParent = menu.ProfileSlot });
         profile.ProfileDisplay.Stretch();
         profile.ProfileButton.OnClick.AddListener(ui.OpenIconSelection);
         ui.firstTimeLoginCheck = profile.FirstTimeLoginCheck;
+
+        // The statistics page opens from under the profile display; the level screen's cards show their bests.
+        RecordsSetup.Install(scene, new RecordsSetup.Options
+        {
+            Assets = assets, UiManager = ui, StatisticsButtonParent = menu.ProfileSlot, LevelSelection = level,
+        });
     }
 }

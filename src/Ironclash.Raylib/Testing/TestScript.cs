@@ -5,6 +5,7 @@ namespace Ironclash.Raylib.Testing;
 public enum TestCommandKind
 {
     Wait,
+    WaitLabel,
     Press,
     Hold,
     Type,
@@ -23,15 +24,18 @@ public enum TestCommandKind
 
 /// <summary>
 /// One line of a test script. <see cref="Text"/> is a key name, an object name or a file path; X/Y are window fractions
-/// (or world X/Z for the placing commands, with <see cref="Heading"/> in degrees); Seconds a duration.
+/// (or world X/Z for the placing commands, with <see cref="Heading"/> in degrees); Seconds a duration; <see cref="Label"/>
+/// the text a wait for a label waits to see.
 /// </summary>
-public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f, float Heading = 0f);
+public readonly record struct TestCommand(TestCommandKind Kind, string Text = "", float Seconds = 0f, float X = 0f, float Y = 0f, float Heading = 0f,
+    string Label = "");
 
 /// <summary>
 /// The small language of scripted window runs. One command a line; blank lines and lines starting with
 /// '#' are ignored:
 /// <code>
 /// wait 1.0               # seconds of unscaled time
+/// wait-label 60 Score Best 1,000  # until the active label of that name reads the text (the rest of the line), at most 60 s
 /// press Enter            # key down for a moment, then up
 /// hold D 1.5             # key down for that many seconds
 /// type Ann Lee           # the words typed as characters (one space between), in one frame
@@ -91,6 +95,9 @@ public static class TestScript
             case "wait":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Wait, Seconds: Number(1));
+            case "wait-label":
+                if (parts.Length < 4) Fail("'wait-label' needs the most seconds to wait, a label's name and the text to wait for");
+                return new TestCommand(TestCommandKind.WaitLabel, parts[2], Number(1), Label: string.Join(' ', parts[3..]));
             case "press":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Press, parts[1]);

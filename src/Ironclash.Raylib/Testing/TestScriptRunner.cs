@@ -27,6 +27,11 @@ public sealed class TestScriptRunner
     private bool clicking;
     private bool started;
     private string? measuring;
+
+    // A wait that ends early once this label reads this text.
+    private string? awaitedLabel;
+    private string awaitedText = "";
+    private bool awaitedSeen;
     private long measuredFrames;
     private double measuredSeconds;
     private long measuredTriangles;
@@ -78,7 +83,8 @@ public sealed class TestScriptRunner
         }
         if (remaining > 0f)
         {
-            remaining -= unscaledDelta;
+            if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
+            else remaining -= unscaledDelta;
             if (remaining > 0f) return;
             EndTimedStep();
         }
@@ -89,6 +95,12 @@ public sealed class TestScriptRunner
             {
                 case TestCommandKind.Wait:
                     remaining = cmd.Seconds;
+                    break;
+                case TestCommandKind.WaitLabel:
+                    if (LabelReads(engine, cmd.Text, cmd.Label)) break;
+                    awaitedLabel = cmd.Text;
+                    awaitedText = cmd.Label;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
@@ -151,6 +163,13 @@ public sealed class TestScriptRunner
     private void EndTimedStep()
     {
         remaining = 0f;
+        if (awaitedLabel != null)
+        {
+            // Said either way, so a test that goes on after a wait that gave up can tell why.
+            output.WriteLine($"TEST wait-label {awaitedLabel}: {(awaitedSeen ? "seen" : "gave up")}");
+            output.Flush();
+            awaitedLabel = null;
+        }
         if (measuring != null)
         {
             var fps = measuredSeconds > 0 ? measuredFrames / measuredSeconds : 0;
@@ -188,6 +207,13 @@ public sealed class TestScriptRunner
             output.WriteLine($"TEST label {name}: {label.Text}");
             output.Flush();
         }
+    }
+
+    private bool LabelReads(GameEngine engine, string name, string text)
+    {
+        var label = engine.Scenes.Active.Find(name)?.GetComponent<Label>();
+        awaitedSeen = label != null && label.GameObject.ActiveInHierarchy && label.Text == text;
+        return awaitedSeen;
     }
 
     private static void CamerasOff(GameEngine engine)

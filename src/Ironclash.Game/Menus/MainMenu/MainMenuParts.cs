@@ -21,9 +21,6 @@ public sealed class MainMenuParts
     /// <summary>Where the profile display goes (top left); the placeholder button in it until one is put there.</summary>
     public required Transform ProfileSlot { get; init; }
 
-    public required CanvasIdentity GarageScreen { get; init; }
-    public required CanvasIdentity WeaponsScreen { get; init; }
-
     public required GameObject WatchAdsPanel { get; init; }
     public required Button WatchAds { get; init; }
     public required GameObject RateUsPanel { get; init; }

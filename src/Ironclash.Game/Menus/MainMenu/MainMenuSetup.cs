@@ -8,8 +8,7 @@ using Ironclash.Game.Menus.Screens;
 namespace Ironclash.Game.Menus.MainMenu;
 
 /// <summary>
-/// The main menu screen over the showroom (the car stays in view between two columns of buttons), the garage and
-/// weapon screens until the shops arrive, and the three pop-up panels: watch-ads, rate-us and new-update.
+/// The main menu screen over the showroom (the car stays in view between two columns of buttons), and the three pop-up panels: watch-ads, rate-us and new-update.
 /// </summary>
 public static class MainMenuSetup
 {
@@ -73,9 +72,6 @@ public static class MainMenuSetup
         animation.profileInfoBtnObj = profileSlot.GameObject;
         animation.tittleImg = title.GameObject;
 
-        var garageScreen = Placeholder("GarageCanvas", CanvasName.GarageCanvas, "GARAGE", options.SortOrder + 1, ui.OpenMainMenuCanvas);
-        var weaponsScreen = Placeholder("WeaponSelectionCanvas", CanvasName.WeaponSelectionCanvas, "WEAPONS", options.SortOrder + 2, ui.OpenMainMenuCanvas);
-
         var watchPanel = Popup("WatchAdsPanel", "FREE COINS", "Watch a short video to earn 500 coins.", "WATCH", options.SortOrder + 40, out var watch, out _);
         watch.OnClick.AddListener(ui.watchAdsBtn);
         var note = watchPanel.AddComponent<WatchAdsNote>();
@@ -92,7 +88,7 @@ public static class MainMenuSetup
         return new MainMenuParts
         {
             Screen = screen, Animation = animation, Start = start, Garage = garage, Weapons = weapons, Settings = settings, AddCoins = addCoins,
-            Rate = rate, Quit = quit, Coins = coins, ProfileSlot = profileSlot.Transform, GarageScreen = garageScreen, WeaponsScreen = weaponsScreen,
+            Rate = rate, Quit = quit, Coins = coins, ProfileSlot = profileSlot.Transform,
             WatchAdsPanel = watchPanel, WatchAds = watch, RateUsPanel = ratePanel, RateNow = rateNow, NewUpdatePanel = updatePanel,
             DownloadUpdate = download,
         };
@@ -100,21 +96,6 @@ public static class MainMenuSetup
 
     private static Button SideButton(Transform root, string name, string caption, Sprite icon, Vector2 at) =>
         ScreenParts.Button(name, root, new Vector2(260f, 76f), at, Button, caption, icon, out _);
-
-    /// <summary>A screen until its own arrives (the shops): its name and the way back.</summary>
-    public static CanvasIdentity Placeholder(string name, CanvasName canvasName, string title, int sortOrder, Action onBack)
-    {
-        var screen = ScreenParts.Screen(name, canvasName, sortOrder);
-        var panel = ScreenParts.Panel(name + "Panel", screen.Transform, new Vector2(440f, 170f), new Vector2(380f, 180f), ScreenParts.PanelColor);
-        ScreenParts.Label(name + "Title", panel.Transform, new Vector2(400f, 60f), new Vector2(0f, 30f), title, 48f, ScreenParts.Gold, shadow: true).Bold = true;
-        ScreenParts.Label(name + "Note", panel.Transform, new Vector2(400f, 40f), new Vector2(0f, -32f), "Opens soon.", 26f, ScreenParts.Soft);
-        var back = ScreenParts.Button(name + "BackButton", screen.Transform, new Vector2(220f, 70f), new Vector2(-460f, -290f), ScreenParts.Steel, "BACK",
-            Sprites.ArrowLeft(), out _);
-        back.IsCancel = true;
-        back.FirstFocus = true;
-        back.OnClick.AddListener(onBack);
-        return screen;
-    }
 
     /// <summary>
     /// A pop-up panel over the current screen: its own canvas, modal for the keyboard, switched off until opened and

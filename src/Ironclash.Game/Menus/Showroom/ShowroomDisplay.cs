@@ -5,8 +5,8 @@ using Ironclash.Game.Data;
 namespace Ironclash.Game.Menus.Showroom;
 
 /// <summary>
-/// Puts the equipped car on the platform with its equipped weapon. The garage takes this over when it browses
-/// other cars; until then the main menu opening calls it so the platform always shows what the match will load.
+/// Puts the equipped car on the platform with its equipped weapon when the menu starts. From then on the garage's car
+/// selection keeps the platform (the main menu opening puts the equipped car back through it).
 /// </summary>
 public sealed class ShowroomDisplay : Component
 {

@@ -17,7 +17,7 @@ public sealed class ShowroomParts
     /// <summary>The showroom model's animation parameters ("inMainMenu").</summary>
     public required AnimationParameters ModelParameters { get; init; }
 
-    /// <summary>Shows the equipped car and weapon; runs at start, and again whenever called (the main menu opening).</summary>
+    /// <summary>Shows the equipped car and weapon at start; the garage's car selection keeps the platform after that.</summary>
     public required ShowroomDisplay Display { get; init; }
 
     /// <summary>One model per car row, in car order, on the platform; only the shown one is active.</summary>

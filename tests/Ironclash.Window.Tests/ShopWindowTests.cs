@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Ironclash.Game.Content;
+using Xunit.Abstractions;
+
+namespace Ironclash.Window.Tests;
+
+/// <summary>
+/// Shopping in the real window: a car bought and equipped by the keyboard, a weapon by the mouse, the panel's two
+/// messages seen, and the next match driving the car and firing the weapon that were bought.
+/// </summary>
+public sealed class ShopWindowTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
+
+    // Where things stand on a 1280 x 720 window (the reference size): the card strip along the bottom, the details'
+    // action button on the right and the purchase panel's yes in the middle.
+    private const float CardRowY = 616f / 720f;
+    private const float ActionX = 1050f / 1280f, ActionY = 420f / 720f;
+    private const int YesX = 525, YesY = 442;
+
+    [Fact]
+    public void A_car_bought_by_keyboard_and_a_weapon_bought_by_mouse_are_the_ones_the_next_match_uses()
+    {
+        using var display = VirtualDisplay.Acquire();
+        output.WriteLine(display.Note);
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display.");
+            return;
+        }
+
+        var assets = AuthoredAssets.Create();
+        var car = assets.CarData.cars[1];
+        var weapon = assets.WeaponData.weapons[2];
+        var dearer = assets.WeaponData.weapons[3];
+        Assert.True(dearer.price > 0, "the test needs a weapon it cannot afford after its two purchases");
+
+        var work = Directory.CreateTempSubdirectory("ironclash-shop-");
+        try
+        {
+            // Exactly enough for the two purchases, so the third asks in vain.
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"),
+                $"{{ \"ints\": {{ \"CoinsAvailable\": {car.carPrice + weapon.price} }} }}");
+            string Shot(string name) => Path.Combine(work.FullName, name + ".png");
+            var lines = new List<string> { "log-label WeaponLevel" };
+            lines.AddRange(GameWindowTests.FirstLaunch);
+            lines.AddRange([
+                // The garage with the mouse, then the keyboard: the next card, Enter to buy, Enter to confirm.
+                "click 0.1328 0.4444", "wait 1.5", $"screenshot {Shot("garage")}",
+                "press Right", "wait 0.4", "press Enter", "wait 0.8", $"screenshot {Shot("ask")}",
+                "press Enter", "wait 0.8", $"screenshot {Shot("bought")}",
+                "press Escape", "wait 1.8",
+                // The weapon shop with the mouse: a card, buy, yes; then a dearer one, which the balance no longer covers.
+                "click 0.1328 0.5833", "wait 3.0",
+                $"click {Card(assets.WeaponData.weapons.Length, 2)} {Num(CardRowY)}", "wait 0.4",
+                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8",
+                $"click {Num(YesX / 1280f)} {Num(YesY / 720f)}", "wait 0.6", $"screenshot {Shot("weapons")}",
+                $"click {Card(assets.WeaponData.weapons.Length, 3)} {Num(CardRowY)}", "wait 0.4",
+                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8", $"screenshot {Shot("poor")}",
+                "press Escape", "wait 0.3", "press Escape", "wait 1.8",
+            ]);
+            lines.AddRange(GameWindowTests.MenuToMatch(0));
+            lines.AddRange(["wait 4.6", $"screenshot {Shot("match")}", "quit"]);
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, string.Join('\n', lines));
+
+            var (finished, code, text) = Run(display.Name, work.FullName, script);
+            output.WriteLine(text);
+            Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+
+            // Kept before judging, so a failure can be looked at.
+            if (Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                foreach (var shot in new[] { "garage", "ask", "bought", "weapons", "poor", "match" })
+                    File.Copy(Shot(shot), Path.Combine(keep, "shop-" + shot + ".png"), overwrite: true);
+            }
+            using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(work.FullName, "settings.json")));
+            var ints = settings.RootElement.GetProperty("ints");
+            int? Stored(string key) => ints.TryGetProperty(key, out var v) ? v.GetInt32() : null;
+            Assert.Equal(1, Stored(car.lockStatusPlayerPref));
+            Assert.Equal(1, Stored(weapon.playerPrefTag));
+            Assert.Null(Stored(dearer.playerPrefTag));
+            Assert.Equal(1, Stored("SelectedCar"));
+            Assert.Equal(2, Stored("weaponEquipped"));
+            Assert.Equal(0, Stored("CoinsAvailable"));
+
+            var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
+            Assert.Contains("Player car: " + car.carName, log);
+            Assert.Contains("TEST label WeaponLevel: Weapon: " + weapon.weaponRankName, text);
+
+            // The panel's yes shows while it asks and is gone when the balance is short.
+            Assert.True(IsOrange(Pixel(Shot("ask"), YesX, YesY)), "the panel should offer its yes button");
+            Assert.False(IsOrange(Pixel(Shot("poor"), YesX, YesY)), "a short balance gets no yes button");
+            foreach (var shot in new[] { "garage", "bought", "weapons", "match" })
+                Assert.True(PngPixels.Read(Shot(shot)).LuminanceVariance() > 20, $"the {shot} screenshot looks blank");
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The x of card <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
+    private static string Card(int count, int index)
+    {
+        var spacing = Ironclash.Game.Garage.GarageSetup.CardSpacing;
+        var width = MathF.Min(Ironclash.Game.Garage.GarageSetup.MaxListWidth, count * spacing + 16f);
+        var left = 640f - width / 2f + 8f;
+        return Num((left + (index + 0.5f) * spacing) / 1280f);
+    }
+
+    private static string Num(float v) => v.ToString("0.0000", CultureInfo.InvariantCulture);
+
+    private static (float R, float G, float B) Pixel(string path, int x, int y)
+    {
+        Assert.True(File.Exists(path), $"no screenshot {path}");
+        var png = PngPixels.Read(path);
+        var i = (y * png.Width + x) * 4;
+        return (png.Rgba[i] / 255f, png.Rgba[i + 1] / 255f, png.Rgba[i + 2] / 255f);
+    }
+
+    private static bool IsOrange((float R, float G, float B) c) => c.R > 0.75f && c.G is > 0.2f and < 0.55f && c.B < 0.35f;
+
+    private static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
+        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
+        psi.ArgumentList.Add(dll);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
+        psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
+        var text = new StringBuilder();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var finished = p.WaitForExit(Timeout);
+        if (!finished) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        lock (text) return (finished, finished ? p.ExitCode : -1, text.ToString());
+    }
+}
