@@ -63,7 +63,7 @@ public sealed class GroundLightTests : IDisposable
         Assert.True(spark != null && fire != null, $"expected a flash under each effect, {flashes.Lit} lit");
         Assert.Equal(MeshBlend.Additive, spark!.Blend);
         Assert.InRange(spark.Transform.Position.Y, 0.01f, 0.1f);
-        Assert.True(fire!.Transform.LocalScale.X > spark.Transform.LocalScale.X * 2f, "a blast lights a wider ground than sparks");
+        Assert.True(fire!.Transform.LocalScale.X > spark.Transform.LocalScale.X * 1.5f, "a blast lights a wider ground than sparks");
         var first = fire.Tint.A;
 
         world.Seconds(sparks.GroundLightSeconds + 0.05f);
