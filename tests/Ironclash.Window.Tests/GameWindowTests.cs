@@ -50,6 +50,9 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         ("key hint", 0.32f, 0.96f, 0.62f, 0.985f),
     ];
 
+    /// <summary>Open ground left of the car in the chase view, as fractions of the window.</summary>
+    private static readonly (float X0, float Y0, float X1, float Y1) GroundBox = (0.25f, 0.45f, 0.42f, 0.7f);
+
     [Fact]
     public void Each_map_by_day_and_night_is_chosen_from_the_menu_counts_down_in_order_drives_and_shows_a_legible_display()
     {
@@ -102,6 +105,17 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             Assert.True(positions.Count >= 2, $"expected two car positions in the output, found {positions.Count}");
             var moved = Vector3.Distance(positions[0], positions[^1]);
             Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
+
+            // The ground beside the car, between the horizon and the steering buttons.
+            foreach (var map in Maps)
+            {
+                var day = PngPixels.Read(Path.Combine(work.FullName, map + "-day.png")).GreyLevel(GroundBox.X0, GroundBox.Y0, GroundBox.X1, GroundBox.Y1);
+                var night = PngPixels.Read(Path.Combine(work.FullName, map + "-night.png")).GreyLevel(GroundBox.X0, GroundBox.Y0, GroundBox.X1, GroundBox.Y1);
+                output.WriteLine($"{map} ground: day {day.Mean:0} (spread {day.Spread:0.0}), night {night.Mean:0}");
+                Assert.True(day.Mean < 250 && day.Spread >= 3,
+                    $"{map} by day: the ground is a flat fill (grey level {day.Mean:0}, spread {day.Spread:0.0})");
+                Assert.True(night.Mean < day.Mean * 0.5, $"{map}: the night's ground ({night.Mean:0}) is hardly darker than the day's ({day.Mean:0})");
+            }
 
             var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
             foreach (var (combo, _, _) in Combos)

@@ -147,6 +147,26 @@ internal sealed class PngPixels
         return n == 0 ? (0, 0) : (dark / (double)n, light / (double)n);
     }
 
+    /// <summary>Mean and standard deviation of the grey level (0 to 255) in a box given as fractions of the picture from the top-left.</summary>
+    public (double Mean, double Spread) GreyLevel(double left, double top, double right, double bottom)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        double sum = 0, sumSq = 0;
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+        {
+            var i = (y * Width + x) * 4;
+            var l = 0.299 * Rgba[i] + 0.587 * Rgba[i + 1] + 0.114 * Rgba[i + 2];
+            sum += l;
+            sumSq += l * l;
+            n++;
+        }
+        if (n == 0) return (0, 0);
+        var mean = sum / n;
+        return (mean, Math.Sqrt(Math.Max(0, sumSq / n - mean * mean)));
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;

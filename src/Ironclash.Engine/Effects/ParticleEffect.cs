@@ -80,6 +80,21 @@ public sealed class ParticleEffect : Component
 
     public ParticleStopAction StopAction { get; set; } = ParticleStopAction.None;
 
+    /// <summary>
+    /// The light a burst of this effect throws on the ground around it, for those who draw it (at night): colour, with
+    /// alpha as strength; clear for none. Announced through <see cref="RenderRegistry.EffectStarted"/>.
+    /// </summary>
+    public Color GroundLight { get; set; } = Color.Clear;
+
+    /// <summary>Radius of <see cref="GroundLight"/> in world units.</summary>
+    public float GroundLightRadius { get; set; }
+
+    /// <summary>Seconds <see cref="GroundLight"/> takes to die away.</summary>
+    public float GroundLightSeconds { get; set; } = 0.4f;
+
+    /// <summary>Whether a start of this effect lights the ground.</summary>
+    public bool LightsGround => GroundLight.A > 0f && GroundLightRadius > 0f;
+
     /// <summary>Size of the particle store; changing it clears live particles (set it while building, not per frame).</summary>
     public int MaxParticles
     {
@@ -125,6 +140,7 @@ public sealed class ParticleEffect : Component
             time = 0f;
             emitDebt = 0f;
             EmitBurst();
+            if (registry != null && LightsGround) registry.OnEffectStarted(this);
         }
     }
 

@@ -28,6 +28,9 @@ public static class ParticlePresets
         e.Gravity = new Vector3(0f, 2f, 0f);
         e.Drag = 2.5f;
         e.StopAction = ParticleStopAction.Destroy;
+        e.GroundLight = new Color(1f, 0.55f, 0.2f, 1f);
+        e.GroundLightRadius = 9f;
+        e.GroundLightSeconds = 0.9f;
         return e;
     }
 
@@ -72,6 +75,9 @@ public static class ParticlePresets
         e.Gravity = new Vector3(0f, -12f, 0f);
         e.Additive = true;
         e.Stretch = 0.04f;
+        e.GroundLight = new Color(1f, 0.75f, 0.35f, 1f);
+        e.GroundLightRadius = 4.5f;
+        e.GroundLightSeconds = 0.35f;
         return e;
     }
 
@@ -141,6 +147,9 @@ public static class ParticlePresets
         e.Drag = 2f;
         e.SimulationSpace = SimulationSpace.Local;
         e.Additive = true;
+        e.GroundLight = color.WithAlpha(0.8f);
+        e.GroundLightRadius = 4f;
+        e.GroundLightSeconds = 0.6f;
         return e;
     }
 
@@ -202,5 +211,8 @@ public static class ParticlePresets
         e.Stretch = 0f;
         e.BurstCount = 0;
         e.StopAction = ParticleStopAction.None;
+        e.GroundLight = Color.Clear;
+        e.GroundLightRadius = 0f;
+        e.GroundLightSeconds = 0.4f;
     }
 }

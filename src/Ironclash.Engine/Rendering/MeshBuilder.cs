@@ -143,7 +143,7 @@ public sealed class MeshBuilder
             faces = next;
         }
         var first = Reserve(verts.Count);
-        foreach (var v in verts) AddVertex(center + v * radius, v, color);
+        foreach (var v in verts) PushVertex(center + v * radius, v, color);
         foreach (var (a, b, c) in faces)
         {
             var outward = verts[a] + verts[b] + verts[c];
@@ -189,7 +189,7 @@ public sealed class MeshBuilder
         {
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[i];
-            AddVertex(Vector3.Transform(mesh.Positions[i], transform), n, recolor ?? mesh.Colors[i]);
+            PushVertex(Vector3.Transform(mesh.Positions[i], transform), n, recolor ?? mesh.Colors[i]);
         }
         var mirrored = transform.GetDeterminant() < 0f;
         var src = mesh.Indices;
@@ -210,6 +210,26 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// One vertex of a shape built by hand, for colour that varies across a face (a shadow that fades at its rim, ground
+    /// shaded from one corner to the next); join vertices with <see cref="AddTriangle(int, int, int, Vector3)"/>.
+    /// </summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Color color)
+    {
+        var index = Reserve(1);
+        PushVertex(position, normal, color);
+        return index;
+    }
+
+    /// <summary>A triangle of vertices from <see cref="AddVertex"/>, its corners put in the order that shows its front to <paramref name="facing"/>.</summary>
+    public MeshBuilder AddTriangle(int a, int b, int c, Vector3 facing)
+    {
+        if ((uint)a >= (uint)positions.Count || (uint)b >= (uint)positions.Count || (uint)c >= (uint)positions.Count)
+            throw new ArgumentOutOfRangeException(nameof(a), "A triangle's corners must be vertices already added.");
+        AddIndexedTriangle(a, b, c, facing);
+        return this;
+    }
+
     /// <summary>A copy of everything added so far; the builder keeps its contents.</summary>
     public Mesh Build(string name = "Mesh") =>
         new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
@@ -226,8 +246,8 @@ public sealed class MeshBuilder
         {
             var dir = Ring(1f, i, segments, 0);
             var n = Vector3.Normalize(new Vector3(dir.X, slope, dir.Z));
-            AddVertex(center + Vector3.Transform(new Vector3(dir.X * bottomRadius, -half, dir.Z * bottomRadius), q), Vector3.Transform(n, q), color);
-            AddVertex(center + Vector3.Transform(new Vector3(dir.X * topRadius, half, dir.Z * topRadius), q), Vector3.Transform(n, q), color);
+            PushVertex(center + Vector3.Transform(new Vector3(dir.X * bottomRadius, -half, dir.Z * bottomRadius), q), Vector3.Transform(n, q), color);
+            PushVertex(center + Vector3.Transform(new Vector3(dir.X * topRadius, half, dir.Z * topRadius), q), Vector3.Transform(n, q), color);
         }
         for (var i = 0; i < segments; i++)
         {
@@ -251,8 +271,8 @@ public sealed class MeshBuilder
     {
         if (radius <= 0f) return;
         var first = Reserve(segments + 1);
-        AddVertex(center, facing, color);
-        for (var i = 0; i < segments; i++) AddVertex(center + Vector3.Transform(Ring(radius, i, segments, 0), q), facing, color);
+        PushVertex(center, facing, color);
+        for (var i = 0; i < segments; i++) PushVertex(center + Vector3.Transform(Ring(radius, i, segments, 0), q), facing, color);
         for (var i = 0; i < segments; i++)
             AddIndexedTriangle(first, first + 1 + i, first + 1 + (i + 1) % segments, facing);
     }
@@ -282,7 +302,7 @@ public sealed class MeshBuilder
         return positions.Count;
     }
 
-    private void AddVertex(Vector3 p, Vector3 n, Color c)
+    private void PushVertex(Vector3 p, Vector3 n, Color c)
     {
         positions.Add(p);
         normals.Add(n);
@@ -292,10 +312,10 @@ public sealed class MeshBuilder
     private void AddOrientedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
         var first = Reserve(4);
-        AddVertex(a, normal, color);
-        AddVertex(b, normal, color);
-        AddVertex(c, normal, color);
-        AddVertex(d, normal, color);
+        PushVertex(a, normal, color);
+        PushVertex(b, normal, color);
+        PushVertex(c, normal, color);
+        PushVertex(d, normal, color);
         AddIndexedTriangle(first, first + 1, first + 2, normal);
         AddIndexedTriangle(first, first + 2, first + 3, normal);
     }
@@ -303,9 +323,9 @@ public sealed class MeshBuilder
     private void AddOrientedTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
     {
         var first = Reserve(3);
-        AddVertex(a, normal, color);
-        AddVertex(b, normal, color);
-        AddVertex(c, normal, color);
+        PushVertex(a, normal, color);
+        PushVertex(b, normal, color);
+        PushVertex(c, normal, color);
         AddIndexedTriangle(first, first + 1, first + 2, normal);
     }
 

@@ -16,6 +16,11 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
 
     /// <summary>
+    /// False for what stands in the sky (stars, the moon): far past where the fog hides the ground, yet seen.
+    /// </summary>
+    public bool Fogged { get; set; } = true;
+
+    /// <summary>
     /// 1 draws solid; below 1 the backend draws the mesh see-through, blended over the solid pass without writing depth
     /// (scenery faded while it stands between the camera and the player's car). Clamped to 0..1.
     /// </summary>
@@ -25,8 +30,17 @@ public sealed class MeshRenderer : Component
         set => opacity = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Anything but <see cref="MeshBlend.Solid"/> makes a ground mark (a shadow, a pool of light): drawn after the solid
+    /// pass and before faded scenery, its vertex alpha and <see cref="Tint"/> alpha saying how strongly.
+    /// </summary>
+    public MeshBlend Blend { get; set; }
+
+    /// <summary>A ground mark rather than a solid mesh (see <see cref="Blend"/>).</summary>
+    public bool IsGroundMark => Blend != MeshBlend.Solid;
+
     /// <summary>Drawn in the see-through pass rather than the solid one.</summary>
-    public bool IsSeeThrough => opacity < 1f;
+    public bool IsSeeThrough => opacity < 1f || Blend != MeshBlend.Solid;
 
     /// <summary>Hide without switching the object off (its other components keep running).</summary>
     public bool Visible { get; set; } = true;

@@ -8,7 +8,8 @@ public sealed class QualitySettings
 {
     public static readonly QualityLevel[] Levels =
     [
-        new("Low", RenderScale: 0.5f, Fog: false, ParticleDensity: 0.35f, SceneryDensity: 0.45f, SmoothScaling: false),
+        new("Low", RenderScale: 0.5f, Fog: false, ParticleDensity: 0.35f, SceneryDensity: 0.45f, SmoothScaling: false,
+            SceneryShadows: false, GroundLights: false),
         // Full resolution: a smoothed stretch of a three-quarter view measured slower here than drawing it whole,
         // since filtering every pixel of the stretch costs software GL more than the pixels it saves.
         new("Medium", RenderScale: 1f, Fog: true, ParticleDensity: 0.7f, SceneryDensity: 0.75f, SmoothScaling: true),

@@ -28,6 +28,14 @@ public sealed class RenderRegistry
     public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
     public IReadOnlyList<FadeGroup> FadeGroups => fadeGroups;
 
+    /// <summary>
+    /// An active effect that lights the ground (<see cref="ParticleEffect.LightsGround"/>) has just started. Join once
+    /// and leave when done: raised on the main thread, as the effect plays.
+    /// </summary>
+    public event Action<ParticleEffect>? EffectStarted;
+
+    internal void OnEffectStarted(ParticleEffect effect) => EffectStarted?.Invoke(effect);
+
     public static RenderRegistry Of(GameEngine engine) => PerEngine.GetValue(engine, static _ => new RenderRegistry());
 
     /// <summary>The registry of the current engine (an empty one when no engine runs).</summary>

@@ -5,6 +5,7 @@ using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Content.Props;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Arena;
 
@@ -14,7 +15,7 @@ namespace Ironclash.Game.Arena;
 /// out-of-bounds regions, and the <see cref="LevelSetup"/> that picks the map when the scene opens.
 /// Call it while the scene is being built.
 /// </summary>
-public static class ArenaBuilder
+public static partial class ArenaBuilder
 {
     /// <summary>Half the side of the square floor inside the walls.</summary>
     public const float HalfSize = 80f;
@@ -106,25 +107,11 @@ public static class ArenaBuilder
 
     private static MeshRenderer BuildGround()
     {
-        // Near-white cells with a little variation: the map's ground material tints them.
-        const int cells = 16;
-        var cell = GroundSize / cells;
-        var rng = new Random(7);
-        var b = new MeshBuilder();
-        var half = GroundSize * 0.5f;
-        for (var x = 0; x < cells; x++)
-        for (var z = 0; z < cells; z++)
-        {
-            var shade = 0.88f + 0.12f * (float)rng.NextDouble();
-            var x0 = -half + x * cell;
-            var z0 = -half + z * cell;
-            b.AddQuad(new Vector3(x0, 0f, z0 + cell), new Vector3(x0 + cell, 0f, z0 + cell), new Vector3(x0 + cell, 0f, z0), new Vector3(x0, 0f, z0),
-                new Color(shade, shade, shade));
-        }
+        // Grey tones that swell and ripple across the floor: the map's ground material tints them.
         // No floor collider: the cars move on the ground plane with gravity off.
         var obj = new GameObject("Ground");
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("ground");
+        renderer.Mesh = GroundPainter.Floor(GroundSize);
         obj.AddComponent<GroundInitiation>().groundModel = obj;
         return renderer;
     }
@@ -202,24 +189,47 @@ public static class ArenaBuilder
     private static GameObject BuildMap(MapTheme theme, EnvironmentData environmentData)
     {
         var root = new GameObject(theme.Name, active: false);
-        BuildWalls(root.Transform, theme.Walls);
+        var walls = BuildWalls(root.Transform, theme.Walls);
         BuildMiniMapEdge(root.Transform, theme.Walls);
         BuildPatches(root.Transform, theme);
         var reserved = new List<Vector3>();
-        for (var i = 0; i < theme.Fences.Length; i++) BuildFence(root.Transform, theme.Fences[i], theme.Fence, i, reserved);
-        BuildMarkers(root.Transform, theme, environmentData, reserved);
+        var fences = new List<Transform>();
+        for (var i = 0; i < theme.Fences.Length; i++) fences.Add(BuildFence(root.Transform, theme.Fences[i], theme.Fence, i, reserved));
+        var props = BuildMarkers(root.Transform, theme, environmentData, reserved);
+        // Last of the map's children: by the time it starts, every prop it casts shadows for has been created.
+        var look = new GameObject("GroundLook").AddComponent<MapLook>();
+        look.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        look.halfSize = HalfSize;
+        look.props = props;
+        look.walls.AddRange(walls);
+        for (var i = 0; i < theme.Fences.Length; i++)
+        {
+            var run = theme.Fences[i];
+            var rotation = MathUtil.Yaw(run.Heading);
+            var length = run.Segments * FenceSegmentLength;
+            var middle = run.Start + Vector3.Transform(new Vector3(0f, 0.7f, length * 0.5f), rotation);
+            look.fences.Add((middle, new Vector3(0.3f, 1.4f, length), rotation));
+            look.lampHolders.Add(fences[i]);
+        }
         return root;
     }
 
-    private static void BuildWalls(Transform parent, Color color)
+    /// <summary>The four walls; returns their boxes in world space, for the shadows they cast.</summary>
+    private static List<(Vector3 Center, Vector3 Size, Quaternion Rotation)> BuildWalls(Transform parent, Color color)
     {
         var span = HalfSize * 2f + WallThickness * 2f;
         var y = WallHeight * 0.5f;
         var t = WallThickness * 0.5f;
-        Wall(parent, "WallNorth", new Vector3(0f, y, HalfSize + t), new Vector3(span, WallHeight, WallThickness), color);
-        Wall(parent, "WallSouth", new Vector3(0f, y, -HalfSize - t), new Vector3(span, WallHeight, WallThickness), color);
-        Wall(parent, "WallEast", new Vector3(HalfSize + t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
-        Wall(parent, "WallWest", new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), color);
+        var boxes = new List<(Vector3, Vector3, Quaternion)>
+        {
+            (new Vector3(0f, y, HalfSize + t), new Vector3(span, WallHeight, WallThickness), Quaternion.Identity),
+            (new Vector3(0f, y, -HalfSize - t), new Vector3(span, WallHeight, WallThickness), Quaternion.Identity),
+            (new Vector3(HalfSize + t, y, 0f), new Vector3(WallThickness, WallHeight, span), Quaternion.Identity),
+            (new Vector3(-HalfSize - t, y, 0f), new Vector3(WallThickness, WallHeight, span), Quaternion.Identity),
+        };
+        string[] names = ["WallNorth", "WallSouth", "WallEast", "WallWest"];
+        for (var i = 0; i < boxes.Count; i++) Wall(parent, names[i], boxes[i].Item1, boxes[i].Item2, color);
+        return boxes;
     }
 
     /// <summary>The minimap's picture of the walls and the ground beyond them (see <see cref="MiniMapMarks.Edge"/>).</summary>
@@ -238,24 +248,17 @@ public static class ArenaBuilder
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
         obj.Transform.LocalPosition = center;
         obj.AddComponent<BoxCollider>().Size = size;
-        obj.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, size, color).Build(name);
+        obj.AddComponent<MeshRenderer>().Mesh = WallMesh(size, color, name);
     }
 
     private static void BuildPatches(Transform parent, MapTheme theme)
     {
-        var rng = new Random(theme.LayoutSeed + 17);
-        var b = new MeshBuilder();
-        for (var i = 0; i < 14; i++)
-        {
-            var c = new Vector3(Range(rng, -HalfSize + 10f, HalfSize - 10f), 0.02f + i * 0.001f, Range(rng, -HalfSize + 10f, HalfSize - 10f));
-            b.GroundDisc(c, Range(rng, 5f, 12f), Range(rng, 4f, 10f), 9, theme.Patches[i % theme.Patches.Length], 0.25f, seed: theme.LayoutSeed + i);
-        }
         var obj = new GameObject("GroundPatches");
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        obj.AddComponent<MeshRenderer>().Mesh = b.Build(theme.Name + " patches");
+        obj.AddComponent<MeshRenderer>().Mesh = GroundPainter.Markings(theme, HalfSize);
     }
 
-    private static void BuildFence(Transform parent, FenceRun run, Color color, int index, List<Vector3> reserved)
+    private static Transform BuildFence(Transform parent, FenceRun run, Color color, int index, List<Vector3> reserved)
     {
         var mesh = FenceSegmentMesh(color);
         var line = new GameObject("Fence" + index);
@@ -278,6 +281,9 @@ public static class ArenaBuilder
             aligner.fences.Add(segment);
             reserved.Add(line.Transform.TransformPoint(new Vector3(0f, 0f, FenceSegmentLength * (k + 0.5f))));
         }
+        // After the segments, so their sibling order (which the aligner lays them out by) stays 0, 1, 2...
+        BuildLantern(line.Transform);
+        return line.Transform;
     }
 
     /// <summary>Two posts and two rails running along local +Z, 48 triangles.</summary>
@@ -293,7 +299,8 @@ public static class ArenaBuilder
             .Build("fence segment");
     }
 
-    private static void BuildMarkers(Transform parent, MapTheme theme, EnvironmentData environmentData, List<Vector3> reserved)
+    /// <summary>The prop markers of a map; returns the parent their props will be created under.</summary>
+    private static Transform BuildMarkers(Transform parent, MapTheme theme, EnvironmentData environmentData, List<Vector3> reserved)
     {
         var markers = new GameObject("Markers");
         markers.Transform.SetParent(parent, keepWorldPlacement: false);
@@ -308,7 +315,7 @@ public static class ArenaBuilder
         {
             for (var i = 0; i < mix.Count; i++)
             {
-                if (!TryPlace(rng, placed, reserved, out var at)) return;
+                if (!TryPlace(rng, placed, reserved, out var at)) return holder.Transform;
                 placed.Add(at);
                 // Thinned after placing, so the props that stay stand where they stand at full density.
                 if (!KeptAtDensity(n, density))
@@ -326,6 +333,7 @@ public static class ArenaBuilder
                 spawner.environmentData = environmentData;
             }
         }
+        return holder.Transform;
     }
 
     /// <summary>

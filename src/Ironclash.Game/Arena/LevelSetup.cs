@@ -1,7 +1,9 @@
+using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Logging;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Arena;
 
@@ -25,6 +27,12 @@ public sealed class LevelSetup : Component
     public GameObject? OverlayCamera;
     public int levelIndex;
 
+    /// <summary>The scene's sun (or moon), lit for the time of day; none leaves the light as built.</summary>
+    public Light? sun;
+
+    /// <summary>Where the night's stars and moon go up; none leaves the sky bare.</summary>
+    public SkyDome? sky;
+
     // Before the first frame, so the props of the chosen map exist before anything drives into them.
     protected override void OnStart()
     {
@@ -45,6 +53,7 @@ public sealed class LevelSetup : Component
         if (setting == null) return;
         ChangeSkybox(setting.levelMaterial);
         ChangeFogSettings(setting.fogColor, setting.fogDensity);
+        ChangeLighting(setting);
     }
 
     private void ChooseDesireLevel(int index)
@@ -72,6 +81,24 @@ public sealed class LevelSetup : Component
         var look = GameObject.Scene!.RenderSettings;
         look.SkyTop = sky.mainColor;
         look.SkyHorizon = sky.secondaryColor;
+    }
+
+    /// <summary>The light of the time of day: sun or moon, the ambient light, the shadows, the lamps and the night sky.</summary>
+    private void ChangeLighting(LevelSettingsValue setting)
+    {
+        var look = GameObject.Scene!.RenderSettings;
+        var direction = setting.lightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(setting.lightDirection) : -Vector3.UnitY;
+        look.SunDirection = direction;
+        look.AmbientColor = setting.ambientColor;
+        look.ShadowColor = setting.shadowColor;
+        look.LampsLit = setting.lampsLit;
+        if (sun != null)
+        {
+            sun.Color = setting.lightColor;
+            sun.Intensity = setting.lightIntensity;
+            sun.Transform.Rotation = MathUtil.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        }
+        sky?.Show(setting.starCount, setting.moonColor, direction);
     }
 
     // Fog mode and whether it is on stay as the scene was built.

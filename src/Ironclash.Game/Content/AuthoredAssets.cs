@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus.Profile;
@@ -137,12 +138,26 @@ public static class AuthoredAssets
             levelMaterial = new RenderMaterial { name = "Day sky", mainColor = new Color(0.32f, 0.55f, 0.9f), secondaryColor = new Color(0.78f, 0.87f, 0.96f) },
             fogColor = new Color(0.74f, 0.82f, 0.9f),
             fogDensity = 0.004f,
+            lightColor = new Color(1f, 0.97f, 0.9f),
+            lightIntensity = 1f,
+            lightDirection = new Vector3(-0.4f, -1f, 0.3f),
+            ambientColor = new Color(0.45f, 0.46f, 0.52f),
+            shadowColor = new Color(0.08f, 0.09f, 0.2f, 0.5f),
         },
         nightSetting = new LevelSettingsValue
         {
             levelMaterial = new RenderMaterial { name = "Night sky", mainColor = new Color(0.02f, 0.03f, 0.1f), secondaryColor = new Color(0.1f, 0.12f, 0.25f) },
-            fogColor = new Color(0.06f, 0.07f, 0.15f),
+            fogColor = new Color(0.04f, 0.05f, 0.11f),
             fogDensity = 0.008f,
+            // A pale blue moon, lower than the day's sun: long faint shadows, and faces turned from it left in the dark.
+            lightColor = new Color(0.62f, 0.72f, 1f),
+            lightIntensity = 0.5f,
+            lightDirection = new Vector3(0.55f, -0.8f, 0.45f),
+            ambientColor = new Color(0.1f, 0.12f, 0.22f),
+            shadowColor = new Color(0.01f, 0.01f, 0.04f, 0.38f),
+            lampsLit = true,
+            starCount = 100,
+            moonColor = new Color(0.92f, 0.94f, 1f),
         },
     };
 

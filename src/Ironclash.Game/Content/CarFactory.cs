@@ -6,6 +6,7 @@ using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 using Ironclash.Game.Vehicle;
 
 namespace Ironclash.Game.Content;
@@ -91,6 +92,7 @@ public static class CarFactory
         if (body == CarBodyType.Suv)
             extraPart = MeshPart("forwardExhaust", Child("forwardExhaustMount", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)), CarMeshes.FrontExhaust());
         CarBounces.Add(root, body, bodyObject, extraPart);
+        CarLights.Add(root.Transform, bodyObject, p.Width, p.Length, p.Height, CarMeshes.HeadlightsOf(CarLook.For(carIndex, body)), CarLights.WarmLamp, CarLights.WarmBeam, reach: 20f);
 
         var wheels = root.AddComponent<WheelRotation>();
         wheels.rotationDirection = Rotation_Direction.X;

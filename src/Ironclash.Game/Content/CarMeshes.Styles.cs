@@ -18,10 +18,10 @@ public static partial class CarMeshes
     {
         switch (look.Style)
         {
-            case CarStyle.Buggy: Buggy(b, paint, look.Trim); AddLights(b, p, 0.72f); break;
-            case CarStyle.Muscle: Muscle(b, paint, look.Trim); AddLights(b, p, p.Height * 0.42f); break;
-            case CarStyle.Expedition: Expedition(b, paint, look.Trim); AddLights(b, p, p.Height * 0.42f); break;
-            case CarStyle.Armoured: Armoured(b, paint, look.Trim); AddLights(b, p, 1.4f); break;
+            case CarStyle.Buggy: Buggy(b, paint, look.Trim); AddLights(b, p, LampHeight(look, p)); break;
+            case CarStyle.Muscle: Muscle(b, paint, look.Trim); AddLights(b, p, LampHeight(look, p)); break;
+            case CarStyle.Expedition: Expedition(b, paint, look.Trim); AddLights(b, p, LampHeight(look, p)); break;
+            case CarStyle.Armoured: Armoured(b, paint, look.Trim); AddLights(b, p, LampHeight(look, p)); break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Content;
 
@@ -76,7 +77,7 @@ public static partial class CarMeshes
                 b.AddBox(new Vector3(1.08f, 1.55f, -1.0f), new Vector3(0.1f, 0.3f, 3.5f), paint);
                 break;
         }
-        AddLights(b, p, body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f);
+        AddLights(b, p, LampHeight(look, p));
         return b.Build(body + " body");
     }
 
@@ -89,6 +90,25 @@ public static partial class CarMeshes
         b.AddBox(new Vector3(-lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
         b.AddBox(new Vector3(lightX, lightY, -front), new Vector3(0.35f, 0.14f, 0.08f), TailLight);
     }
+
+    /// <summary>Where a body's headlights sit, for the glow and the pools of light they throw at night.</summary>
+    public static CarLights.Lamps HeadlightsOf(CarBodyType body) => HeadlightsOf(CarLook.Plain(body));
+
+    /// <summary>Where a row's headlights sit: the glow has to sit on the lamps its own shell carries.</summary>
+    public static CarLights.Lamps HeadlightsOf(CarLook look)
+    {
+        var p = Of(look.Body);
+        return new CarLights.Lamps(p.Width * 0.32f, LampHeight(look, p), p.Length / 2f, new Vector3(0.35f, 0.16f, 0.08f));
+    }
+
+    /// <summary>Headlight height by shell: the styled shells carry their lamps where their own noses are.</summary>
+    private static float LampHeight(CarLook look, Proportions p) => look.Style switch
+    {
+        CarStyle.Buggy => 0.72f,
+        CarStyle.Armoured => 1.4f,
+        CarStyle.Muscle or CarStyle.Expedition => p.Height * 0.42f,
+        _ => look.Body == CarBodyType.Truck ? 1.1f : p.Height * 0.42f,
+    };
 
     /// <summary>The truck's roof light bar, a part of its own so the crash bounce can kick it.</summary>
     public static Mesh LightBar() => new MeshBuilder()

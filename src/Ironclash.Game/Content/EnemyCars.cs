@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Look;
 using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
@@ -103,6 +104,9 @@ public static class EnemyCars
         body.GameObject.AddComponent<MeshRenderer>().Mesh = shared.Bodies[(int)variant] ??= Body(variant);
         // Rammed or ramming, a raider's body jumps and rocks like a player's car of its weight.
         CarBounces.Add(root, BounceOf(variant), body, extraPart: null);
+        CarLights.Add(root.Transform, body, p.Width, p.Length, p.Height,
+            new CarLights.Lamps(p.Width * 0.33f, p.Height * 0.45f, p.Length / 2f, new Vector3(0.32f, 0.12f, 0.08f)),
+            CarLights.RaiderLamp, CarLights.RaiderBeam, reach: 9f, twinBeams: false);
 
         var wheelRotation = root.AddComponent<WheelRotation>();
         wheelRotation.rotationDirection = Rotation_Direction.X;

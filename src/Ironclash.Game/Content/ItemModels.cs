@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Content;
 
@@ -12,7 +13,6 @@ public static class ItemModels
     public static readonly Color HeartRed = new(0.9f, 0.12f, 0.18f);
     public static readonly Color BoostBlue = new(0.15f, 0.55f, 0.95f);
     public static readonly Color CoinGold = new(1f, 0.78f, 0.15f);
-    public static readonly Color ShadowGray = new(0.08f, 0.08f, 0.1f);
 
     private static Mesh? heart;
     private static Mesh? boost;
@@ -43,8 +43,8 @@ public static class ItemModels
         .AddCylinder(Vector3.Zero, 0.2f, 0.1f, 8, new Color(0.95f, 0.65f, 0.1f), FaceZ)
         .Build("Coin");
 
-    /// <summary>A flat dark disc lying just above the ground.</summary>
+    /// <summary>A soft round shadow for the ground under an item, white: the scene's shadow colour tints it.</summary>
     public static Mesh Shadow() => shadow ??= new MeshBuilder()
-        .AddCylinder(new Vector3(0f, 0.02f, 0f), 0.4f, 0.01f, 10, ShadowGray)
+        .SoftPatch(Vector3.Zero, new Vector2(0.5f, 0.5f), Color.White, feather: 0.6f, segments: 10)
         .Build("ItemShadow");
 }

@@ -7,6 +7,7 @@ using Ironclash.Engine.Rendering;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Content;
+using Ironclash.Game.Look;
 using Ironclash.Game.Content.Props;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
@@ -183,10 +184,8 @@ public static class EconomySetup
         visual.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
         if (model != null) visual.AddComponent<MeshRenderer>().Mesh = model;
 
-        var shadow = new GameObject("Shadow");
-        shadow.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
-        if (model != null) shadow.AddComponent<MeshRenderer>().Mesh = ItemModels.Shadow();
-        item.shadow = shadow;
+        // A soft shadow on the ground under the hovering item, so a drop's distance reads at a glance.
+        item.shadow = ContactShadow.Attach(obj.Transform, ItemModels.Shadow(), height: null, restingHeight: 1f).GameObject;
 
         if (miniMapMarker != null)
         {

@@ -7,6 +7,7 @@ using Ironclash.Game.Arena;
 using Ironclash.Game.Audio;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 using Ironclash.Game.Match;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Opponents;
@@ -30,14 +31,12 @@ public sealed partial class GameplayScene : SceneDefinition
         // First of all: every part of the match below reads the equipped car and weapon from the shared data.
         if (scene.Engine != null) StoredLoadout.LoadInto(scene.Engine.Settings, assets.CarData, assets.WeaponData);
         var arena = ArenaBuilder.Build(scene, assets);
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitY);
-        sun.AddComponent<Light>().Intensity = assets.LevelData.dayNightStatus == DayNightStatus.NIGHT ? 0.45f : 1f;
 
         var input = new GameObject("InputManager").AddComponent<InputManager>();
         input.carData = assets.CarData;
 
         var camera = BuildCameraRig(assets.NosData, out var follow, out var cameraMount);
+        LookSetup.Install(scene, new LookSetup.Options { LevelSetup = arena.LevelSetup, MainCamera = camera });
         var effects = BuildEffects();
         var boost = BuildBoost(assets, camera, cameraMount, effects);
 

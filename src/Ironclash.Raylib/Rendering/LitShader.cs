@@ -101,6 +101,15 @@ internal sealed class LitShader
         SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The fog alone, for what is drawn apart from the scene's look (added light, the sky's stars).</summary>
+    public void SetFog(Vector3 fogColor, float fogDensity)
+    {
+        SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetFogDensity(float fogDensity) => SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+
     public void SetUnlit(bool unlit) => SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Unload() => UnloadShader(Shader);

@@ -25,10 +25,14 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly HashSet<EngineMesh> usedMeshes = new();
     private readonly Plane[] planes = new Plane[6];
     private readonly List<MeshRenderer> seeThrough = new();
+    private readonly List<MeshRenderer> groundMarks = new();
     private LitShader? lit;
     private Material material;
     private bool loaded;
     private float currentUnlit = -1f;
+    private bool currentFogged = true;
+    private Vector3 sceneFogColor;
+    private float sceneFogDensity;
     private bool fogAllowed = true;
     private RenderTexture2D scaledView;
     private bool hasScaledView;
@@ -345,9 +349,11 @@ public sealed partial class SceneRenderer : IDisposable
         }
         var ambient = settings.AmbientColor;
         var fog = settings.FogColor;
-        lit.SetScene(direction, color, new Vector3(ambient.R, ambient.G, ambient.B), eye,
-            new Vector3(fog.R, fog.G, fog.B), settings.FogEnabled && fogAllowed ? settings.FogDensity : 0f);
+        sceneFogColor = new Vector3(fog.R, fog.G, fog.B);
+        sceneFogDensity = settings.FogEnabled && fogAllowed ? settings.FogDensity : 0f;
+        lit.SetScene(direction, color, new Vector3(ambient.R, ambient.G, ambient.B), eye, sceneFogColor, sceneFogDensity);
         currentUnlit = -1f;
+        currentFogged = true;
     }
 
     private unsafe void DrawMeshes(RenderRegistry registry, Camera cam)
@@ -368,6 +374,11 @@ public sealed partial class SceneRenderer : IDisposable
                 MeshesCulled++;
                 continue;
             }
+            if (r.IsGroundMark)
+            {
+                groundMarks.Add(r);
+                continue;
+            }
             if (r.IsSeeThrough)
             {
                 seeThrough.Add(r);
@@ -375,6 +386,8 @@ public sealed partial class SceneRenderer : IDisposable
             }
             DrawRenderer(r, mesh, world, r.Tint);
         }
+        // Marks on the ground blend over the solid pass; they write no depth, so the sky painted next is not kept out.
+        DrawGroundMarks();
         Rlgl.SetCullFace(CullBack);
     }
 
@@ -400,6 +413,48 @@ public sealed partial class SceneRenderer : IDisposable
         seeThrough.Clear();
     }
 
+    /// <summary>
+    /// Shadows and pools of light on the ground, over the solid pass and under faded scenery, testing depth without
+    /// writing it so overlapping marks never cut into each other. Shadows blend by alpha first, then light is added;
+    /// added light fades to nothing in the fog rather than to the fog's colour.
+    /// </summary>
+    private void DrawGroundMarks()
+    {
+        if (groundMarks.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < groundMarks.Count; i++)
+        {
+            var r = groundMarks[i];
+            if (r.Blend == MeshBlend.Alpha) DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix, r.Tint.WithAlpha(r.Tint.A * r.Opacity));
+        }
+        var additive = false;
+        for (var i = 0; i < groundMarks.Count; i++)
+        {
+            var r = groundMarks[i];
+            if (r.Blend != MeshBlend.Additive) continue;
+            if (!additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                BeginBlendMode(BlendMode.Additive);
+                lit?.SetFog(Vector3.Zero, sceneFogDensity);
+                additive = true;
+            }
+            // Added light has no alpha to fade by: opacity and the tint's alpha dim the colour itself.
+            var tint = r.Tint;
+            var k = tint.A * r.Opacity;
+            DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix, new Engine.Rendering.Color(tint.R * k, tint.G * k, tint.B * k));
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (additive)
+        {
+            EndBlendMode();
+            lit?.SetFog(sceneFogColor, currentFogged ? sceneFogDensity : 0f);
+        }
+        Rlgl.EnableDepthMask();
+        groundMarks.Clear();
+    }
+
     private unsafe void DrawRenderer(MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, Engine.Rendering.Color tint)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
@@ -408,6 +463,11 @@ public sealed partial class SceneRenderer : IDisposable
         {
             lit.SetUnlit(r.Unlit);
             currentUnlit = unlit;
+        }
+        if (lit != null && r.Fogged != currentFogged)
+        {
+            lit.SetFogDensity(r.Fogged ? sceneFogDensity : 0f);
+            currentFogged = r.Fogged;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(tint);
         DrawMesh(gpu, material, Matrix4x4.Transpose(world));

@@ -4,6 +4,7 @@ using Ironclash.Engine.Physics;
 using Ironclash.Engine.Rendering;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Content.Props;
 
@@ -65,6 +66,7 @@ public static class PropCatalog
             box.Size = size;
             box.Center = shape.ColliderCenter;
         }
+        if (shape.Glow != null) AddNightLights(model.Transform, shape);
 
         var dot = new GameObject(MarkerName) { Layer = ArenaLayers.MiniMap };
         dot.Transform.SetParent(root.Transform, keepWorldPlacement: false);
@@ -73,6 +75,27 @@ public static class PropCatalog
         r.Mesh = marker;
         r.Unlit = true;
         return root;
+    }
+
+    /// <summary>The prop's glowing parts, shown at night, and its lamps, which the map's ground lights read.</summary>
+    private static void AddNightLights(Transform model, PropShape shape)
+    {
+        var glow = new GameObject("Glow") { Tag = EnvironmentTag };
+        glow.Transform.SetParent(model, keepWorldPlacement: false);
+        var r = glow.AddComponent<MeshRenderer>();
+        r.Mesh = shape.Glow;
+        r.Unlit = true;
+        glow.AddComponent<NightOnly>();
+        if (shape.Lamps == null) return;
+        foreach (var lamp in shape.Lamps)
+        {
+            var at = new GameObject("Lamp");
+            at.Transform.SetParent(model, keepWorldPlacement: false);
+            at.Transform.LocalPosition = lamp.At;
+            var post = at.AddComponent<LampPost>();
+            post.poolRadius = lamp.PoolRadius;
+            post.poolColor = lamp.PoolColor;
+        }
     }
 
     /// <summary>A flat square facing up, two triangles.</summary>

@@ -191,7 +191,17 @@ public static class PropModels
         b.AddBox(new Vector3(0f, 1.2f, 2.42f), new Vector3(1.3f, 1.9f, 0.1f), new Color(0.18f, 0.15f, 0.14f));
         b.AddBox(new Vector3(0f, 3.9f, 2.45f), new Vector3(0.15f, 0.9f, 0.15f), stone);
         b.AddBox(new Vector3(0f, 4f, 2.45f), new Vector3(0.6f, 0.15f, 0.15f), stone);
-        return new PropShape(b.Build("crypt"), new Vector3(4.4f, 3.2f, 5.4f), new Vector3(0f, 1.6f, 0f), stone, 2.8f);
+        // At night a candle burns inside: the door's crack and a window on each side glow.
+        var candle = new Color(1f, 0.72f, 0.32f);
+        var glow = new MeshBuilder()
+            .AddBox(new Vector3(0f, 1.2f, 2.46f), new Vector3(0.22f, 1.6f, 0.04f), candle)
+            .AddBox(new Vector3(-1.91f, 1.8f, 0.6f), new Vector3(0.04f, 0.7f, 0.45f), candle)
+            .AddBox(new Vector3(1.91f, 1.8f, 0.6f), new Vector3(0.04f, 0.7f, 0.45f), candle)
+            .AddBox(new Vector3(-1.91f, 1.8f, -1.1f), new Vector3(0.04f, 0.7f, 0.45f), candle)
+            .AddBox(new Vector3(1.91f, 1.8f, -1.1f), new Vector3(0.04f, 0.7f, 0.45f), candle)
+            .Build("crypt windows");
+        PropLamp[] lamps = [new(new Vector3(0f, 1f, 3.4f), 4.2f, new Color(1f, 0.62f, 0.28f, 0.55f))];
+        return new PropShape(b.Build("crypt"), new Vector3(4.4f, 3.2f, 5.4f), new Vector3(0f, 1.6f, 0f), stone, 2.8f, glow, lamps);
     }
 
     private static PropShape Coffin()
@@ -214,7 +224,14 @@ public static class PropModels
         b.AddBox(new Vector3(0f, 0.25f, 0f), new Vector3(1.4f, 0.5f, 1.4f), stone);
         b.AddCylinder(new Vector3(0f, 2.5f, 0f), 0.5f, 4f, 8, stone);
         b.AddBox(new Vector3(0f, 4.7f, 0f), new Vector3(1.4f, 0.4f, 1.4f), stone);
-        return new PropShape(b.Build("pillar"), new Vector3(1.4f, 4.9f, 1.4f), new Vector3(0f, 2.45f, 0f), stone, 0.8f);
+        // A fire bowl on top, lit at night.
+        b.AddCylinder(new Vector3(0f, 5.05f, 0f), 0.5f, 0.3f, 8, new Color(0.25f, 0.22f, 0.2f));
+        var glow = new MeshBuilder()
+            .AddCone(new Vector3(0f, 5.2f, 0f), 0.42f, 0.9f, 6, new Color(1f, 0.62f, 0.2f))
+            .AddCone(new Vector3(0f, 5.2f, 0f), 0.22f, 1.2f, 5, new Color(1f, 0.9f, 0.5f))
+            .Build("pillar flame");
+        PropLamp[] lamps = [new(new Vector3(0f, 5.4f, 0f), 7f, new Color(1f, 0.6f, 0.25f, 0.55f))];
+        return new PropShape(b.Build("pillar"), new Vector3(1.4f, 4.9f, 1.4f), new Vector3(0f, 2.45f, 0f), stone, 0.8f, glow, lamps);
     }
 
     private static PropShape PostSkull()
@@ -228,7 +245,14 @@ public static class PropModels
         var socket = new Color(0.08f, 0.06f, 0.05f);
         b.AddBox(new Vector3(-0.12f, 2.62f, 0.28f), new Vector3(0.12f, 0.1f, 0.06f), socket);
         b.AddBox(new Vector3(0.12f, 2.62f, 0.28f), new Vector3(0.12f, 0.1f, 0.06f), socket);
-        return new PropShape(b.Build("skull post"), new Vector3(0.3f, 2.4f, 0.3f), new Vector3(0f, 1.2f, 0f), bone, 0.5f);
+        // At night the sockets burn.
+        var ember = new Color(1f, 0.45f, 0.1f);
+        var glow = new MeshBuilder()
+            .AddBox(new Vector3(-0.12f, 2.62f, 0.3f), new Vector3(0.1f, 0.08f, 0.04f), ember)
+            .AddBox(new Vector3(0.12f, 2.62f, 0.3f), new Vector3(0.1f, 0.08f, 0.04f), ember)
+            .Build("skull eyes");
+        PropLamp[] lamps = [new(new Vector3(0f, 2.6f, 0.4f), 2.6f, new Color(1f, 0.35f, 0.1f, 0.45f))];
+        return new PropShape(b.Build("skull post"), new Vector3(0.3f, 2.4f, 0.3f), new Vector3(0f, 1.2f, 0f), bone, 0.5f, glow, lamps);
     }
 
     private static PropShape Pond()
