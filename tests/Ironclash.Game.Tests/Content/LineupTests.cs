@@ -86,7 +86,8 @@ public sealed class LineupTests : IDisposable
 
     // The match draws the player's car with one gun among a dozen enemies and the arena, 1.9k-2.1k triangles a frame
     // with the first four cars and guns, which cost at most about 500 together: no pairing may add more than a few
-    // percent to a match frame on software GL.
+    // percent to a match frame on software GL. The marks a car lays on the ground (its shadow, its light pools) and its
+    // night-only lamp glow are counted with the lighting in the frame figures, not here.
     [Fact]
     public void Every_car_with_every_gun_mounted_draws_within_the_match_budget()
     {
@@ -104,7 +105,7 @@ public sealed class LineupTests : IDisposable
                     built.weaponsModel[gun].GameObject.SetActive(true);
                     renderers.Clear();
                     built.GameObject.GetComponentsInChildren(renderers);
-                    var triangles = renderers.Where(r => r.ShouldDraw).Sum(r => r.Mesh!.TriangleCount);
+                    var triangles = renderers.Where(r => r.ShouldDraw && !r.IsGroundMark && r.GetComponent<Ironclash.Game.Look.NightOnly>() == null).Sum(r => r.Mesh!.TriangleCount);
                     Assert.True(triangles <= 620, $"{CarRows[car].carName} with {WeaponRows[gun].weaponRankName} draws {triangles} triangles");
                     built.weaponsModel[gun].GameObject.SetActive(false);
                 }
