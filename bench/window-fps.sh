@@ -88,7 +88,11 @@ memory_script() {
     echo "kill-every 0.4"
     echo "wait 3.0"
     echo "game-over"
-    echo "wait 4.0"
+    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it, and the
+    # game-over screen under it takes the retry.
+    echo "wait 5.0"
+    echo "press Escape"
+    echo "wait 1.0"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
     if [ "$n" -eq 20 ]; then echo "log-memory window.memory.retry20"; fi
     if [ "$n" -lt 20 ]; then echo "press Enter"; fi
