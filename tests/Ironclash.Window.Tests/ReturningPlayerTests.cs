@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
@@ -63,22 +61,8 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
 
     private static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
-        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
-        psi.ArgumentList.Add(dll);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
-        psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
-        var text = new StringBuilder();
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var finished = p.WaitForExit(TimeSpan.FromSeconds(60));
-        if (!finished) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        lock (text) return (finished, finished ? p.ExitCode : -1, text.ToString());
+        // The one way the window tests start the game, so every run gets the same environment and time limit.
+        var run = GameWindowTests.RunGame(display, dataDir, script);
+        return (run.Finished, run.ExitCode, run.Output);
     }
 }

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Ironclash.Game.Content;
 using Xunit.Abstractions;
 
@@ -12,8 +10,6 @@ namespace Ironclash.Window.Tests;
 /// </summary>
 public sealed class ShopWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
-
     // Where things stand on a 1280 x 720 window (the reference size): the card strip along the bottom, the details'
     // action button on the right and the purchase panel's yes in the middle.
     private const float CardRowY = 616f / 720f;
@@ -126,22 +122,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
 
     private static (bool Finished, int Code, string Output) Run(string display, string dataDir, string script)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
-        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
-        psi.ArgumentList.Add(dll);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
-        psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;
-        var text = new StringBuilder();
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine("stderr: " + e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var finished = p.WaitForExit(Timeout);
-        if (!finished) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        lock (text) return (finished, finished ? p.ExitCode : -1, text.ToString());
+        // The one way the window tests start the game, so every run gets the same environment and time limit.
+        var run = GameWindowTests.RunGame(display, dataDir, script);
+        return (run.Finished, run.ExitCode, run.Output);
     }
 }
