@@ -91,21 +91,7 @@ public static partial class GarageSetup
         plate.RaycastTarget = false;
         ScreenParts.Label(name + "Caption", plate.Transform, new Vector2(190f, 40f), new Vector2(-45f, 0f), caption, 20f, Color.White, TextAlignment.MiddleLeft)
             .Bold = true;
-        var track = ScreenParts.Image(name + "Switch", plate.Transform, new Vector2(104f, 44f), new Vector2(88f, 0f), new Color(0.32f, 0.34f, 0.4f),
-            Sprites.RoundedRect(64, 32, 16));
-        var fill = ScreenParts.Image(name + "On", track.Transform, new Vector2(104f, 44f), Vector2.Zero, ScreenParts.Grass, Sprites.RoundedRect(64, 32, 16));
-        fill.RaycastTarget = false;
-        var knob = ScreenParts.Image(name + "Knob", track.Transform, new Vector2(38f, 38f), new Vector2(SwitchKnob.Travel, 0f), Color.White, Sprites.Circle());
-        knob.RaycastTarget = false;
-        var toggle = track.GameObject.AddComponent<Toggle>();
-        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-        toggle.TargetGraphic = track;
-        toggle.Checkmark = fill;
-        toggle.SetIsOnWithoutNotify(true);
-        var slide = track.GameObject.AddComponent<SwitchKnob>();
-        slide.toggle = toggle;
-        slide.knob = knob.Transform;
-        return toggle;
+        return Menus.Settings.SwitchKnob.Build(name, plate.Transform, new Vector2(104f, 44f), new Vector2(88f, 0f), knobSize: 38f);
     }
 
     /// <summary>

@@ -137,22 +137,9 @@ public static class SettingsSetup
         ScreenParts.Label(name + "Name", row.Transform, new Vector2(215f, 50f), new Vector2(-237f, 0f), caption, 24f, Color.White, TextAlignment.MiddleLeft);
         volume = VolumeSlider(name, row.Transform, new Vector2(-18f, 0f), new Vector2(176f, 14f));
         percent = ScreenParts.Label(name + "Volume", row.Transform, new Vector2(66f, 40f), new Vector2(113f, 0f), "100%", 22f, ScreenParts.Soft, TextAlignment.MiddleRight);
-        var track = ScreenParts.Image(name + "Switch", row.Transform, new Vector2(110f, 52f), new Vector2(208f, 0f), SwitchOff, Sprites.RoundedRect(64, 32, 16));
-        var fill = ScreenParts.Image(name + "On", track.Transform, new Vector2(110f, 52f), Vector2.Zero, ScreenParts.Grass, Sprites.RoundedRect(64, 32, 16));
-        fill.RaycastTarget = false;
-        var knob = ScreenParts.Image(name + "Knob", track.Transform, new Vector2(44f, 44f), new Vector2(29f, 0f), Color.White, Sprites.Circle());
-        knob.RaycastTarget = false;
         state = ScreenParts.Label(name + "State", row.Transform, new Vector2(72f, 50f), new Vector2(310f, 0f), SoundSettings.OnText, 26f, ScreenParts.Gold);
         state.Bold = true;
-        var toggle = track.GameObject.AddComponent<Toggle>();
-        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-        toggle.TargetGraphic = track;
-        toggle.Checkmark = fill;
-        toggle.SetIsOnWithoutNotify(true);
-        var slide = track.GameObject.AddComponent<SwitchKnob>();
-        slide.toggle = toggle;
-        slide.knob = knob.Transform;
-        return toggle;
+        return SwitchKnob.Build(name, row.Transform, new Vector2(110f, 52f), new Vector2(208f, 0f), knobSize: 44f);
     }
 
     /// <summary>A thin track with a green fill and a round handle; the pointer drags it, Left / Right step it by a tenth.</summary>
