@@ -30,7 +30,7 @@ internal sealed class MeshCache : IDisposable
         {
             if (u.Version != mesh.Version)
             {
-                if (u.Live) UnloadMesh(u.Gpu);
+                if (u.Live) Unload(u.Gpu);
                 u.Live = Upload(mesh, out u.Gpu);
                 u.Version = mesh.Version;
             }
@@ -66,7 +66,7 @@ internal sealed class MeshCache : IDisposable
 
     private static void Free(Uploaded u)
     {
-        if (u.Live) UnloadMesh(u.Gpu);
+        if (u.Live) Unload(u.Gpu);
         u.Live = false;
         if (ReferenceEquals(u.Source.BackendHandle, u)) u.Source.BackendHandle = null;
     }
@@ -98,7 +98,18 @@ internal sealed class MeshCache : IDisposable
         }
         source.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
         UploadMesh(ref gpu, false);
+        GpuAccount.Meshes++;
+        GpuAccount.MeshBytes += Bytes(gpu);
         return true;
+    }
+
+    private static long Bytes(Mesh m) => (long)m.VertexCount * 28 + (long)m.TriangleCount * 6;
+
+    private static void Unload(Mesh m)
+    {
+        GpuAccount.Meshes--;
+        GpuAccount.MeshBytes -= Bytes(m);
+        UnloadMesh(m);
     }
 }
 

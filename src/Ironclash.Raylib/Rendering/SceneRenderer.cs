@@ -85,7 +85,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var h = renderTextures[i];
             if (IsTargetOfAnyCamera(engine, h.Source)) continue;
-            UnloadRenderTexture(h.Gpu);
+            UnloadTarget(h.Gpu);
             h.Source.BackendHandle = null;
             renderTextures.RemoveAt(i);
         }
@@ -157,8 +157,8 @@ public sealed partial class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)(height * scale));
         if (!hasScaledView || scaledView.Texture.Width != w || scaledView.Texture.Height != h)
         {
-            if (hasScaledView) UnloadRenderTexture(scaledView);
-            scaledView = LoadRenderTexture(w, h);
+            if (hasScaledView) UnloadTarget(scaledView);
+            scaledView = LoadTarget(w, h);
             hasScaledView = true;
         }
         SetTextureFilter(scaledView.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -187,13 +187,13 @@ public sealed partial class SceneRenderer : IDisposable
         UnloadParticleDisc();
         foreach (var h in renderTextures)
         {
-            UnloadRenderTexture(h.Gpu);
+            UnloadTarget(h.Gpu);
             h.Source.BackendHandle = null;
         }
         renderTextures.Clear();
         if (hasScaledView)
         {
-            UnloadRenderTexture(scaledView);
+            UnloadTarget(scaledView);
             hasScaledView = false;
         }
         if (loaded)
@@ -222,7 +222,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (target.BackendHandle is RenderTextureHandle h)
         {
             if (h.Version == target.Version) return h.Gpu;
-            UnloadRenderTexture(h.Gpu);
+            UnloadTarget(h.Gpu);
         }
         else
         {
@@ -230,7 +230,7 @@ public sealed partial class SceneRenderer : IDisposable
             target.BackendHandle = h;
             renderTextures.Add(h);
         }
-        h.Gpu = LoadRenderTexture(target.Width, target.Height);
+        h.Gpu = LoadTarget(target.Width, target.Height);
         h.DrawnAt = -1;
         SetTextureFilter(h.Gpu.Texture, TextureFilter.Bilinear);
         h.Version = target.Version;
@@ -243,6 +243,20 @@ public sealed partial class SceneRenderer : IDisposable
         for (var i = 0; i < cams.Count; i++)
             if (ReferenceEquals(cams[i].TargetTexture, texture)) return true;
         return false;
+    }
+
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        GpuAccount.RenderTargets++;
+        GpuAccount.RenderTargetBytes += GpuAccount.RenderTargetSize(width, height);
+        return LoadRenderTexture(width, height);
+    }
+
+    private static void UnloadTarget(RenderTexture2D target)
+    {
+        GpuAccount.RenderTargets--;
+        GpuAccount.RenderTargetBytes -= GpuAccount.RenderTargetSize(target.Texture.Width, target.Texture.Height);
+        UnloadRenderTexture(target);
     }
 
     private static void DrawSky(RenderSettings settings, int width, int height)

@@ -46,6 +46,11 @@ public sealed partial class TestScriptRunner
         // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {StatusKilobytes("RssAnon:") / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {StatusKilobytes("RssFile:") / 1024.0:0.0} MB"));
+        // The driver's share, as the back end counts it: a growth here is a texture or mesh not given back.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_textures: {GpuAccount.TextureBytes / 1048576.0:0.0} MB ({GpuAccount.Textures})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_fonts: {GpuAccount.FontBytes / 1048576.0:0.0} MB ({GpuAccount.Fonts})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_targets: {GpuAccount.RenderTargetBytes / 1048576.0:0.0} MB ({GpuAccount.RenderTargets})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_meshes: {GpuAccount.MeshBytes / 1048576.0:0.0} MB ({GpuAccount.Meshes})"));
         output.Flush();
     }
 

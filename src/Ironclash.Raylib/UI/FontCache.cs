@@ -134,10 +134,10 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         var fallback = GetFontDefault().Texture.Id;
         foreach (var table in atlases)
         {
-            foreach (var f in table.Values) if (f.Texture.Id != fallback) UnloadFont(f);
+            foreach (var f in table.Values) if (f.Texture.Id != fallback) Unload(f);
             table.Clear();
         }
-        foreach (var f in retired) if (f.Texture.Id != fallback) UnloadFont(f);
+        foreach (var f in retired) if (f.Texture.Id != fallback) Unload(f);
         retired.Clear();
     }
 
@@ -194,6 +194,8 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 DropGlyphImages(font);
+                GpuAccount.Fonts++;
+                GpuAccount.FontBytes += (long)font.Texture.Width * font.Texture.Height * 2;
                 return font;
             }
         }
@@ -203,6 +205,13 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             Engine.Logging.Log.Error($"Font not found or unreadable ({path ?? "no path"}); using the built-in font.");
         }
         return GetFontDefault();
+    }
+
+    private static void Unload(Font f)
+    {
+        GpuAccount.Fonts--;
+        GpuAccount.FontBytes -= (long)f.Texture.Width * f.Texture.Height * 2;
+        UnloadFont(f);
     }
 
     /// <summary>
@@ -225,7 +234,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public void OnSceneLoaded()
     {
         var fallback = GetFontDefault().Texture.Id;
-        foreach (var f in retired) if (f.Texture.Id != fallback) UnloadFont(f);
+        foreach (var f in retired) if (f.Texture.Id != fallback) Unload(f);
         retired.Clear();
     }
 

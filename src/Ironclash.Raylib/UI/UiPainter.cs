@@ -90,6 +90,8 @@ public sealed class UiPainter : IDisposable
         foreach (var t in textures)
         {
             UnloadTexture(t.Texture);
+            GpuAccount.Textures--;
+            GpuAccount.TextureBytes -= (long)t.Texture.Width * t.Texture.Height * 4;
             if (ReferenceEquals(t.Source.BackendHandle, t)) t.Source.BackendHandle = null;
         }
         textures.Clear();
@@ -280,6 +282,8 @@ public sealed class UiPainter : IDisposable
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 st.Texture = LoadTextureFromImage(image);
+                GpuAccount.Textures++;
+                GpuAccount.TextureBytes += (long)sprite.Width * sprite.Height * 4;
             }
         }
         SetTextureFilter(st.Texture, TextureFilter.Bilinear);
