@@ -20,19 +20,23 @@ public static class AudioBench
     {
         var wavDir = Environment.GetEnvironmentVariable("IRONCLASH_AUDIO_WAV_DIR");
         var totalBytes = 0L;
-        float[]? firstMusic = null;
+        short[]? firstMusic = null;
         foreach (var plan in GameTracks.Menu.Concat(GameTracks.Match))
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             var samples = TrackRenderer.Render(plan);
             clock.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             firstMusic ??= samples;
-            var bytes = (long)samples.Length * sizeof(float);
+            var bytes = (long)samples.Length * sizeof(short);
             totalBytes += bytes;
             var id = plan.Name.ToLowerInvariant().Replace(' ', '_');
             output.WriteLine(F($"audio.track.{id}.render: {clock.Elapsed.TotalMilliseconds:F0} ms"));
             output.WriteLine(F($"audio.track.{id}.length: {samples.Length / (double)TrackRenderer.SampleRate:F1} s ({plan.Bpm:F0} bpm)"));
             output.WriteLine(F($"audio.track.{id}.memory: {bytes / 1048576.0:F2} MB"));
+            // Everything the render took from the collected heap, the kept samples included.
+            output.WriteLine(F($"audio.track.{id}.allocated: {allocated / 1048576.0:F2} MB"));
             output.WriteLine(F($"audio.track.{id}.peak: {RecordingAudioBackend.Peak(samples):F3}"));
             output.WriteLine(F($"audio.track.{id}.rms: {RecordingAudioBackend.Rms(samples):F3}"));
             if (!string.IsNullOrEmpty(wavDir))

@@ -67,8 +67,9 @@ public sealed partial class RecordingAudioBackend
             }
             var k = (int)pos;
             var frac = (float)(pos - k);
-            var next = k + 1 < length ? samples[k + 1] : v.Loop ? samples[0] : 0f;
-            block[i] += (samples[k] + (next - samples[k]) * frac) * gain;
+            var here = AudioClip.FromPcm(samples[k]);
+            var next = k + 1 < length ? AudioClip.FromPcm(samples[k + 1]) : v.Loop ? AudioClip.FromPcm(samples[0]) : 0f;
+            block[i] += (here + (next - here) * frac) * gain;
             pos += step;
         }
         v.Position = pos;
@@ -97,6 +98,23 @@ public sealed partial class RecordingAudioBackend
         var peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
+    }
+
+    /// <summary>Root mean square of 16-bit <paramref name="samples"/>, on the scale of −1 to 1.</summary>
+    public static float Rms(ReadOnlySpan<short> samples)
+    {
+        if (samples.Length == 0) return 0f;
+        double sum = 0;
+        foreach (var s in samples) sum += (double)s * s;
+        return (float)(Math.Sqrt(sum / samples.Length) / short.MaxValue);
+    }
+
+    /// <summary>Largest size of any of 16-bit <paramref name="samples"/>, on the scale of −1 to 1.</summary>
+    public static float Peak(ReadOnlySpan<short> samples)
+    {
+        var peak = 0;
+        foreach (var s in samples) peak = Math.Max(peak, Math.Abs((int)s));
+        return (float)peak / short.MaxValue;
     }
 
     /// <summary>The recording as a 16-bit mono WAV file, for listening and for sox.</summary>

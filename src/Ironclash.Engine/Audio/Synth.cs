@@ -213,7 +213,8 @@ public static class Synth
         foreach (var (clip, gain) in parts)
         {
             if (clip.SampleRate != rate) throw new ArgumentException("Clips to mix need the same sample rate.");
-            for (var i = 0; i < clip.Samples.Length; i++) mixed[i] += clip.Samples[i] * gain;
+            var samples = clip.Samples;
+            for (var i = 0; i < samples.Length; i++) mixed[i] += AudioClip.FromPcm(samples[i]) * gain;
         }
         return Finish(name, mixed, rate, normalizeTo: peak);
     }
@@ -235,7 +236,8 @@ public static class Synth
         {
             if (clip.SampleRate != rate) throw new ArgumentException("Clips to sequence need the same sample rate.");
             var offset = (int)MathF.Round(start * rate);
-            for (var i = 0; i < clip.Samples.Length && offset + i < mixed.Length; i++) mixed[offset + i] += clip.Samples[i];
+            var samples = clip.Samples;
+            for (var i = 0; i < samples.Length && offset + i < mixed.Length; i++) mixed[offset + i] += AudioClip.FromPcm(samples[i]);
         }
         return Finish(name, mixed, rate, normalizeTo: peak);
     }
@@ -265,7 +267,7 @@ public static class Synth
         return Math.Max(1, (int)MathF.Round(seconds * sampleRate));
     }
 
-    /// <summary>Clamps to −1..1, or scales so the peak is <paramref name="normalizeTo"/> when given.</summary>
+    /// <summary>Scales so the peak is <paramref name="normalizeTo"/> when given; the clip holds anything louder at full scale.</summary>
     private static AudioClip Finish(string name, float[] s, int sampleRate, float? normalizeTo = null)
     {
         if (normalizeTo is { } target)
@@ -278,7 +280,6 @@ public static class Synth
                 for (var i = 0; i < s.Length; i++) s[i] *= k;
             }
         }
-        for (var i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
         return new AudioClip(name, s, sampleRate);
     }
 }

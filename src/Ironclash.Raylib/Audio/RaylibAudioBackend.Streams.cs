@@ -50,14 +50,19 @@ public sealed partial class RaylibAudioBackend
         {
             var clip = v.Clip;
             var samples = clip.IsReady ? clip.Samples : [];
-            for (var i = 0; i < StreamFrames; i++)
+            // The clip is already in the stream's format: whole runs are copied, wrapping at the loop's end.
+            var filled = 0;
+            while (filled < StreamFrames)
             {
                 if (v.StreamPos >= samples.Length)
                 {
                     if (v.Loop && samples.Length > 0) v.StreamPos = 0;
-                    else { streamBuffer[i] = 0; continue; }
+                    else { streamBuffer.AsSpan(filled).Clear(); break; }
                 }
-                streamBuffer[i] = (short)(Math.Clamp(samples[v.StreamPos++], -1f, 1f) * short.MaxValue);
+                var n = Math.Min(StreamFrames - filled, samples.Length - v.StreamPos);
+                samples.AsSpan(v.StreamPos, n).CopyTo(streamBuffer.AsSpan(filled));
+                v.StreamPos += n;
+                filled += n;
             }
             fixed (short* data = streamBuffer) UpdateAudioStream(v.Stream, data, StreamFrames);
         }

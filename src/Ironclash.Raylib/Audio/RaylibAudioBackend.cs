@@ -260,8 +260,7 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
             Channels = 1,
             Data = MemAlloc((uint)(samples.Length * sizeof(short))),
         };
-        var pcm = new Span<short>(wave.Data, samples.Length);
-        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        samples.AsSpan().CopyTo(new Span<short>(wave.Data, samples.Length));
         var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         var cs = new ClipSound { Sound = sound };

@@ -82,7 +82,7 @@ public sealed class RecordingAudioBackendTests
         rec.Play(v, clip, loop: true);
         Advance(0.2);
         Assert.Equal(0f, RecordingAudioBackend.Peak(rec.Recording));
-        clip.Fill(Enumerable.Repeat(0.25f, 2205).ToArray());
+        clip.Fill(AudioClip.ToPcm(Enumerable.Repeat(0.25f, 2205).ToArray()));
         Advance(0.2);
         Assert.Equal(0.25f, RecordingAudioBackend.Peak(rec.Between(0.2, 0.4)), 4);
         Assert.Throws<InvalidOperationException>(() => clip.Fill([]));

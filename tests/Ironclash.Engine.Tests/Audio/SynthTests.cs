@@ -22,16 +22,13 @@ public sealed class SynthTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Clips_last_as_asked_stay_in_range_and_are_audible(string label, Func<AudioClip> make, float seconds)
+    public void Clips_last_as_asked_stay_under_full_scale_and_are_audible(string label, Func<AudioClip> make, float seconds)
     {
         var clip = make();
         Assert.True(MathF.Abs(clip.Length - seconds) < 0.01f, $"{label}: {clip.Length} s");
-        var peak = 0f;
-        foreach (var s in clip.Samples)
-        {
-            Assert.True(s is >= -1f and <= 1f && !float.IsNaN(s), $"{label}: sample {s} out of range");
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
+        // A clip that reaches full scale was cut off there: heard as a crackle.
+        var peak = RecordingAudioBackend.Peak(clip.Samples);
+        Assert.True(peak < 1f, $"{label}: held at full scale");
         Assert.True(peak > 0.05f, $"{label}: peak {peak} is near silence");
     }
 

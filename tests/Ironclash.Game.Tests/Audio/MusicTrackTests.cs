@@ -14,7 +14,7 @@ public sealed class MusicTrackTests
 
     public MusicTrackTests() => Assert.True(MusicLibrary.WaitAll(TimeSpan.FromSeconds(60)), "the tracks render within a minute");
 
-    private static float[] Samples(int i) => i < GameTracks.Menu.Length ? MusicLibrary.MenuTracks[i].Samples : MusicLibrary.MatchTracks[i - GameTracks.Menu.Length].Samples;
+    private static short[] Samples(int i) => i < GameTracks.Menu.Length ? MusicLibrary.MenuTracks[i].Samples : MusicLibrary.MatchTracks[i - GameTracks.Menu.Length].Samples;
 
     public static TheoryData<int> Tracks()
     {
@@ -59,15 +59,16 @@ public sealed class MusicTrackTests
     }
 
     /// <summary>RMS between two frequencies, through one-pole filters (rough, but enough to tell a band is there).</summary>
-    private static float Band(float[] s, float low, float high)
+    private static float Band(short[] s, float low, float high)
     {
         var rate = TrackRenderer.SampleRate;
         var kHigh = 1f - MathF.Exp(-MathF.Tau * MathF.Min(high, rate * 0.45f) / rate);
         var kLow = 1f - MathF.Exp(-MathF.Tau * MathF.Max(low, 1f) / rate);
         float a = 0f, b = 0f;
         double sum = 0;
-        foreach (var x in s)
+        foreach (var pcm in s)
         {
+            var x = AudioClip.FromPcm(pcm);
             a += (x - a) * kHigh;
             b += (a - b) * kLow;
             var band = low <= 0f ? a : a - b;

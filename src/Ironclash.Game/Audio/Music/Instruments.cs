@@ -29,7 +29,7 @@ internal static class Instruments
     private static float Triangle(float phase) => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase;
 
     /// <summary>A punchy kick: a sine that drops from 150 Hz to 45 Hz with a short click on top.</summary>
-    public static void Kick(float[] buf, int at, int rate, float gain)
+    public static void Kick(Span<float> buf, int at, int rate, float gain)
     {
         var n = (int)(0.42f * rate);
         var phase = 0.0;
@@ -45,7 +45,7 @@ internal static class Instruments
     }
 
     /// <summary>A snare: band-limited noise over a short 190 Hz body.</summary>
-    public static void Snare(float[] buf, int at, int rate, float gain, Random rng)
+    public static void Snare(Span<float> buf, int at, int rate, float gain, Random rng)
     {
         var n = (int)(0.25f * rate);
         float low = 0f, lower = 0f;
@@ -62,7 +62,7 @@ internal static class Instruments
     }
 
     /// <summary>A hi-hat: only the top of the noise, closed (short) or open (ringing).</summary>
-    public static void Hat(float[] buf, int at, int rate, float gain, bool open, Random rng)
+    public static void Hat(Span<float> buf, int at, int rate, float gain, bool open, Random rng)
     {
         var decay = open ? 9f : 45f;
         var n = (int)((open ? 0.35f : 0.08f) * rate);
@@ -77,7 +77,7 @@ internal static class Instruments
     }
 
     /// <summary>A bass note: a saw and a sine an octave down, through a low-pass that closes after the attack.</summary>
-    public static void Bass(float[] buf, int at, int length, int rate, float note, float gain)
+    public static void Bass(Span<float> buf, int at, int length, int rate, float note, float gain)
     {
         var f = Midi(note);
         var dt = f / rate;
@@ -98,7 +98,7 @@ internal static class Instruments
     }
 
     /// <summary>A held chord tone: two detuned saws softened by a low-pass, or a struck electric-piano bell.</summary>
-    public static void Pad(float[] buf, int at, int length, int rate, float note, float gain, PadSound sound)
+    public static void Pad(Span<float> buf, int at, int length, int rate, float note, float gain, PadSound sound)
     {
         var f = Midi(note);
         var release = (int)(0.35f * rate);
@@ -132,7 +132,7 @@ internal static class Instruments
     }
 
     /// <summary>A lead note with a little vibrato that grows after the attack.</summary>
-    public static void Lead(float[] buf, int at, int length, int rate, float note, float gain, LeadSound sound)
+    public static void Lead(Span<float> buf, int at, int length, int rate, float note, float gain, LeadSound sound)
     {
         var f = Midi(note);
         var release = (int)(0.06f * rate);
@@ -159,7 +159,7 @@ internal static class Instruments
     }
 
     /// <summary>A short plucked note for arpeggios.</summary>
-    public static void Pluck(float[] buf, int at, int rate, float note, float gain)
+    public static void Pluck(Span<float> buf, int at, int rate, float note, float gain)
     {
         var f = Midi(note);
         var dt = f / rate;

@@ -30,8 +30,20 @@ public static class MusicLibrary
         // Below the window's and the loaders' threads, so opening the game keeps its pace on a busy machine.
         var worker = new Thread(() =>
         {
-            RenderAll(GameTracks.Menu, menu);
-            RenderAll(GameTracks.Match, match);
+            try
+            {
+                // One working room, sized for the longest track, serves them all and is handed back at once after.
+                using var scratch = new TrackScratch(Math.Max(Longest(GameTracks.Menu), Longest(GameTracks.Match)));
+                RenderAll(GameTracks.Menu, menu, scratch);
+                RenderAll(GameTracks.Match, match, scratch);
+            }
+            catch (OutOfMemoryException e)
+            {
+                // Without its working room no track can be made: the game plays on without music.
+                Log.Error($"The music could not be made: {e.Message}");
+                Silence(menu);
+                Silence(match);
+            }
             done.SetResult();
         }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Music renderer" };
         worker.Start();
@@ -45,20 +57,35 @@ public static class MusicLibrary
         return clips;
     }
 
-    private static void RenderAll(TrackPlan[] plans, AudioClip[] clips)
+    private static int Longest(TrackPlan[] plans)
+    {
+        var longest = 0;
+        foreach (var plan in plans) longest = Math.Max(longest, TrackRenderer.WorkingLength(plan));
+        return longest;
+    }
+
+    private static void RenderAll(TrackPlan[] plans, AudioClip[] clips, TrackScratch scratch)
     {
         for (var i = 0; i < plans.Length; i++)
         {
             try
             {
-                clips[i].Fill(TrackRenderer.Render(plans[i]));
+                clips[i].Fill(TrackRenderer.Render(plans[i], scratch));
             }
             catch (Exception e)
             {
                 // A track that cannot be made stays silent rather than taking the game down with it.
                 Log.Error($"Music \"{plans[i].Name}\" could not be made: {e.Message}");
-                clips[i].Fill(new float[TrackRenderer.SampleRate]);
+                clips[i].Fill(Quiet());
             }
         }
     }
+
+    private static void Silence(AudioClip[] clips)
+    {
+        foreach (var clip in clips)
+            if (!clip.IsReady) clip.Fill(Quiet());
+    }
+
+    private static short[] Quiet() => new short[TrackRenderer.SampleRate];
 }

@@ -69,7 +69,7 @@ public static partial class TrackRenderer
         return best;
     }
 
-    private static void Lead(float[] buf, TrackPlan plan, PhraseNote[][] melody, int barInSection, int degree, double barStart, double step)
+    private static void Lead(Span<float> buf, TrackPlan plan, PhraseNote[][] melody, int barInSection, int degree, double barStart, double step)
     {
         var phrase = melody[(barInSection / 2) % melody.Length];
         var half = barInSection % 2;

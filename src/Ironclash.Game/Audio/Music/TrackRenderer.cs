@@ -1,7 +1,9 @@
+using Ironclash.Engine.Audio;
+
 namespace Ironclash.Game.Audio.Music;
 
 /// <summary>
-/// Renders a <see cref="TrackPlan"/> to mono samples that loop without a seam: notes still ringing past the end are
+/// Renders a <see cref="TrackPlan"/> to mono 16-bit samples that loop without a seam: notes still ringing past the end are
 /// folded back onto the start, and the echo runs round the loop. The master is brought to a steady loudness and held
 /// under full scale by a soft limiter. Pure and deterministic (the plan's seed drives every random choice), so it
 /// can run on any thread.
@@ -18,14 +20,25 @@ public static partial class TrackRenderer
 
     private const float TailSeconds = 2f;
 
-    public static float[] Render(TrackPlan plan)
+    /// <summary>Samples the renderer works on for <paramref name="plan"/>: the loop and the tail that rings past it.</summary>
+    public static int WorkingLength(TrackPlan plan) => LoopLength(plan) + (int)(TailSeconds * SampleRate);
+
+    /// <summary>The finished loop as the device plays it, rendered on working room of its own.</summary>
+    public static short[] Render(TrackPlan plan)
     {
-        var rate = SampleRate;
-        var step = rate * 60.0 / plan.Bpm / 4.0;
-        var length = (int)Math.Round(plan.Bars * 16 * step);
-        var tail = (int)(TailSeconds * rate);
-        var dry = new float[length + tail];
-        var send = new float[length + tail];
+        using var scratch = new TrackScratch(WorkingLength(plan));
+        return Render(plan, scratch);
+    }
+
+    /// <summary>The finished loop, rendered on <paramref name="scratch"/> (reused from track to track); only the result is allocated.</summary>
+    internal static short[] Render(TrackPlan plan, TrackScratch scratch)
+    {
+        var step = SampleRate * 60.0 / plan.Bpm / 4.0;
+        var length = LoopLength(plan);
+        var total = WorkingLength(plan);
+        scratch.Prepare(total);
+        var dry = scratch.Dry(total);
+        var send = scratch.Send(total);
         var rng = new Random(plan.Seed);
         var bar = 0;
         foreach (var section in plan.Sections)
@@ -44,23 +57,27 @@ public static partial class TrackRenderer
         }
         Fold(dry, length);
         Fold(send, length);
-        var mix = new float[length];
-        Echo(send, mix, length, (int)Math.Round(step * 3), 0.38f, 0.32f);
-        for (var i = 0; i < length; i++) mix[i] += dry[i] + send[i];
+        var line = scratch.Line(length);
+        Echo(send, line, length, (int)Math.Round(step * 3), 0.38f);
+        // The mix takes the dry buffer's place: each sample is read once, just before it is written.
+        var mix = dry[..length];
+        const float wet = 0.32f;
+        for (var i = 0; i < length; i++) mix[i] = line[i] * wet + (dry[i] + send[i]);
         Master(mix);
-        return mix;
+        return AudioClip.ToPcm(mix);
     }
 
+    private static int LoopLength(TrackPlan plan) => (int)Math.Round(plan.Bars * 16 * (SampleRate * 60.0 / plan.Bpm / 4.0));
+
     /// <summary>Adds what rang past the loop's end onto its start, so the join sounds like the rest.</summary>
-    private static void Fold(float[] buf, int length)
+    private static void Fold(Span<float> buf, int length)
     {
         for (var i = length; i < buf.Length; i++) buf[i - length] += buf[i];
     }
 
-    /// <summary>A feedback echo of <paramref name="send"/> into <paramref name="output"/>, run round the loop until it settles.</summary>
-    private static void Echo(float[] send, float[] output, int length, int delay, float feedback, float wet)
+    /// <summary>A feedback echo of <paramref name="send"/> into <paramref name="line"/>, run round the loop until it settles.</summary>
+    private static void Echo(Span<float> send, Span<float> line, int length, int delay, float feedback)
     {
-        var line = new float[length];
         for (var pass = 0; pass < 4; pass++)
             for (var i = 0; i < length; i++)
             {
@@ -68,10 +85,9 @@ public static partial class TrackRenderer
                 if (back < 0) back += length;
                 line[i] = send[back] + feedback * line[back];
             }
-        for (var i = 0; i < length; i++) output[i] += line[i] * wet;
     }
 
-    private static void Master(float[] mix)
+    private static void Master(Span<float> mix)
     {
         double sum = 0;
         foreach (var s in mix) sum += (double)s * s;
@@ -102,7 +118,7 @@ public static partial class TrackRenderer
 
     private static int At(double time) => (int)Math.Round(time);
 
-    private static void Drums(float[] buf, TrackPlan plan, Section section, double barStart, double step, Random rng)
+    private static void Drums(Span<float> buf, TrackPlan plan, Section section, double barStart, double step, Random rng)
     {
         for (var s = 0; s < 16; s++)
         {
@@ -135,7 +151,7 @@ public static partial class TrackRenderer
     /// <summary>
     /// The bass row: 'x' the chord's root, 'o' its octave, '5' its fifth, '-' holds the note before, '.' rests.
     /// </summary>
-    private static void BassLine(float[] buf, TrackPlan plan, Section section, int degree, double barStart, double step)
+    private static void BassLine(Span<float> buf, TrackPlan plan, Section section, int degree, double barStart, double step)
     {
         var row = section.Bass;
         if (row.Length == 0) return;
@@ -159,7 +175,7 @@ public static partial class TrackRenderer
         }
     }
 
-    private static void Chord(float[] buf, TrackPlan plan, int degree, double barStart, double step)
+    private static void Chord(Span<float> buf, TrackPlan plan, int degree, double barStart, double step)
     {
         // Triad plus seventh, lifted into the octave above middle C's neighbourhood so the pad sits over the bass.
         var lift = 0;
@@ -174,7 +190,7 @@ public static partial class TrackRenderer
         }
     }
 
-    private static void Arpeggio(float[] buf, TrackPlan plan, int degree, double barStart, double step, int barInSection)
+    private static void Arpeggio(Span<float> buf, TrackPlan plan, int degree, double barStart, double step, int barInSection)
     {
         int[] shape = [0, 2, 4, 7, 4, 2, 0, 4];
         var lift = 0;
