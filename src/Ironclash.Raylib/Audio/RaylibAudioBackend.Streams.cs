@@ -48,22 +48,8 @@ public sealed partial class RaylibAudioBackend
         // At most the two buffers a stream has.
         for (var pass = 0; pass < 2 && IsAudioStreamProcessed(v.Stream); pass++)
         {
-            var clip = v.Clip;
-            var samples = clip.IsReady ? clip.Samples : [];
-            // The clip is already in the stream's format: whole runs are copied, wrapping at the loop's end.
-            var filled = 0;
-            while (filled < StreamFrames)
-            {
-                if (v.StreamPos >= samples.Length)
-                {
-                    if (v.Loop && samples.Length > 0) v.StreamPos = 0;
-                    else { streamBuffer.AsSpan(filled).Clear(); break; }
-                }
-                var n = Math.Min(StreamFrames - filled, samples.Length - v.StreamPos);
-                samples.AsSpan(v.StreamPos, n).CopyTo(streamBuffer.AsSpan(filled));
-                v.StreamPos += n;
-                filled += n;
-            }
+            var samples = v.Clip.IsReady ? v.Clip.Samples : [];
+            StreamFill.Copy(samples, ref v.StreamPos, v.Loop, streamBuffer);
             fixed (short* data = streamBuffer) UpdateAudioStream(v.Stream, data, StreamFrames);
         }
         if (!v.Loop && v.Clip.IsReady && v.StreamPos >= v.Clip.Samples.Length && !IsAudioStreamPlaying(v.Stream)) v.Started = false;
