@@ -13,7 +13,7 @@ namespace Ironclash.Raylib.UI;
 /// sizes hold the base set, large ones (headlines, the countdown) only the characters asked of them, and an atlas
 /// no text has used for a few seconds, or any atlas at a new scene, is let go and made again when next wanted.
 /// </summary>
-public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
+public sealed partial class FontCache : Engine.UI.ITextMeasurer, IDisposable
 {
     public const string DefaultFolder = "/usr/share/fonts/truetype/dejavu/";
     private const int MinSize = 6, MaxSize = 220;
@@ -62,19 +62,6 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         extendedCodepoints = baseCodepoints;
     }
 
-    /// <summary>Atlases held now, and the bytes they take in the driver.</summary>
-    public (int Count, long Bytes) Held
-    {
-        get
-        {
-            var n = 0;
-            long bytes = 0;
-            foreach (var table in small) Count(table, ref n, ref bytes);
-            foreach (var table in large) Count(table, ref n, ref bytes);
-            return (n, bytes);
-        }
-    }
-
     /// <summary>The font that draws <paramref name="text"/> at a pixel size; raylib's default font when the file could not be loaded.</summary>
     private Font Get(ReadOnlySpan<char> text, float size, bool isBold, out bool isDefault)
     {
@@ -111,86 +98,6 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         atlas.LastUsed = GetTime();
         isDefault = atlas.Font.Texture.Id == GetFontDefault().Texture.Id;
         return atlas.Font;
-    }
-
-    /// <summary>
-    /// A large size asked for the first time is drawn from the nearest atlas already made that holds the text, until
-    /// it has been wanted for <see cref="DeferSeconds"/>: a label growing in through a scale tween passes a new size
-    /// every frame or two, and an atlas for each of them would be made for nothing.
-    /// </summary>
-    private bool TryStandIn(Dictionary<int, Atlas> table, int style, int px, ReadOnlySpan<char> text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Atlas? atlas)
-    {
-        atlas = null;
-        if (table.Count == 0) return false;
-        var key = (style << 16) | px;
-        var now = GetTime();
-        if (!firstWanted.TryGetValue(key, out var since) || now - since > ForgetSeconds)
-        {
-            firstWanted[key] = now;
-            since = now;
-        }
-        if (now - since >= DeferSeconds) return false;
-        // The smallest larger atlas shrinks cleanly; failing that, the largest smaller one.
-        int above = -1, below = -1;
-        foreach (var (size, candidate) in table)
-        {
-            if (!Covers(candidate, text)) continue;
-            if (size >= px) { if (above < 0 || size < above) above = size; }
-            else if (size > below) below = size;
-        }
-        if (above < 0 && below < 0) return false;
-        atlas = table[above >= 0 ? above : below];
-        return atlas.Font.Texture.Id != GetFontDefault().Texture.Id;
-    }
-
-    /// <summary>True when every character of the text is in the atlas (or is one the font lacks and the atlas has its stand-in).</summary>
-    private static bool Covers(Atlas atlas, ReadOnlySpan<char> text)
-    {
-        if (atlas.Holds == null) return true;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var cp = Wanted(text[i]);
-            if ((atlas.Holds[cp >> 6] & (1UL << (cp & 63))) == 0) return false;
-        }
-        return true;
-    }
-
-    /// <summary>The codepoint an atlas must hold for <paramref name="c"/>: itself, or the question mark drawn for what the font lacks.</summary>
-    private static int Wanted(char c) => c <= HighestCodepoint && Engine.UI.FontCoverage.Has(c) ? c : '?';
-
-    /// <summary>
-    /// What a large atlas holding <paramref name="held"/> needs to draw the text too. Any digit brings all ten: counters
-    /// and timers at headline sizes change every second and would otherwise remake their atlas for each new digit.
-    /// </summary>
-    private int[] SubsetFor(ReadOnlySpan<char> text, int[] held)
-    {
-        var list = codepointScratch;
-        list.Clear();
-        list.AddRange(held);
-        for (var i = 0; i < text.Length; i++)
-        {
-            var cp = Wanted(text[i]);
-            if (cp is >= '0' and <= '9')
-                for (var d = '0'; d <= '9'; d++) AddOnce(list, d);
-            else AddOnce(list, cp);
-        }
-        return list.ToArray();
-    }
-
-    private static void AddOnce(List<int> list, int cp)
-    {
-        if (!list.Contains(cp)) list.Add(cp);
-    }
-
-    private Atlas Make(int bold, int px, int[] codepoints, bool subset)
-    {
-        var atlas = new Atlas { Font = Load(bold, px, codepoints), Codepoints = codepoints };
-        if (subset && atlas.Font.Texture.Id != GetFontDefault().Texture.Id)
-        {
-            atlas.Holds = new ulong[(HighestCodepoint >> 6) + 1];
-            foreach (var cp in codepoints) atlas.Holds[cp >> 6] |= 1UL << (cp & 63);
-        }
-        return atlas;
     }
 
     /// <summary>
@@ -277,17 +184,6 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         retired.Clear();
     }
 
-    private static void Count(Dictionary<int, Atlas> table, ref int n, ref long bytes)
-    {
-        var fallback = GetFontDefault().Texture.Id;
-        foreach (var atlas in table.Values)
-        {
-            if (atlas.Font.Texture.Id == fallback) continue;
-            n++;
-            bytes += GlyphAtlas.Bytes(atlas.Font);
-        }
-    }
-
     private static float Spacing(float size, bool isDefault) => isDefault ? MathF.Max(1f, size / 10f) : 0f;
 
     /// <summary>
@@ -330,71 +226,5 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         var n = Encoding.UTF8.GetBytes(text, utf8);
         utf8[n] = 0;
         return utf8;
-    }
-
-    private Font Load(int bold, int px, int[] codepoints)
-    {
-        var file = FontFile(bold);
-        if (file != null && GlyphAtlas.TryBuild(file, px, codepoints, out var font))
-        {
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            GpuAccount.Fonts++;
-            GpuAccount.FontBytes += GlyphAtlas.Bytes(font);
-            return font;
-        }
-        if (!fallbackLogged)
-        {
-            fallbackLogged = true;
-            Engine.Logging.Log.Error($"Font not found or unreadable ({paths[bold] ?? "no path"}); using the built-in font.");
-        }
-        return GetFontDefault();
-    }
-
-    /// <summary>The font file's bytes, read once: atlases come and go with the screens, the file stays the same.</summary>
-    private byte[]? FontFile(int bold)
-    {
-        if (files[bold] is { } cached) return cached;
-        var path = paths[bold];
-        if (path == null) return null;
-        try
-        {
-            return files[bold] = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void Unload(Font f)
-    {
-        // raylib's own font belongs to raylib.
-        if (f.Texture.Id == GetFontDefault().Texture.Id) return;
-        GpuAccount.Fonts--;
-        GpuAccount.FontBytes -= GlyphAtlas.Bytes(f);
-        UnloadFont(f);
-    }
-
-    private static string? FindFont(string file, string pattern)
-    {
-        var direct = Path.Combine(DefaultFolder, file);
-        if (File.Exists(direct)) return direct;
-        try
-        {
-            // fc-match is asked with a fixed pattern of our own; nothing from outside reaches its arguments.
-            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p == null) return null;
-            var found = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return File.Exists(found) ? found : null;
-        }
-        catch (Exception)
-        {
-            return null;
-        }
     }
 }
