@@ -167,6 +167,7 @@ public sealed partial class WindowHost : IHost
         painter?.Paint(Engine, w, h);
         DrawNotice(dt, hideNotice);
         EndDrawing();
+        fonts.AfterFrame();
     }
 
     private void ApplyFrameRate()

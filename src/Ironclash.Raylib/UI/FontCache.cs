@@ -9,89 +9,95 @@ namespace Ironclash.Raylib.UI;
 /// DejaVu Sans, regular and bold, rasterised once per pixel size asked for (scaling a glyph atlas blurs),
 /// with raylib's built-in font when the files are missing. Text goes to raylib through one reused UTF-8
 /// buffer, so drawing and measuring do not allocate.
+/// Software GL keeps every atlas in the process's memory, so the cache keeps only what the screen shows: small
+/// sizes hold the base set, large ones (headlines, the countdown) only the characters asked of them, and an atlas
+/// no text has used for a few seconds, or any atlas at a new scene, is let go and made again when next wanted.
 /// </summary>
-public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
+public sealed partial class FontCache : Engine.UI.ITextMeasurer, IDisposable
 {
     public const string DefaultFolder = "/usr/share/fonts/truetype/dejavu/";
     private const int MinSize = 6, MaxSize = 220;
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
-    // Regular, bold, then the same two with the letters beyond the base set that text has shown so far.
-    private readonly Dictionary<int, Font>[] atlases = [new(), new(), new(), new()];
+    private sealed class Atlas
+    {
+        public Font Font;
+        public double LastUsed;
+        // Large atlases: the codepoints they hold, as bits; null for the full sets and raylib's built-in font.
+        public ulong[]? Holds;
+        public int[] Codepoints = [];
+    }
+
+    private readonly string?[] paths = new string?[2];
+    private readonly byte[]?[] files = new byte[]?[2];
+    // Small sizes: regular, bold, then the same two with the letters beyond the base set that text has shown so far.
+    private readonly Dictionary<int, Atlas>[] small = [new(), new(), new(), new()];
+    // Large sizes, regular and bold, each holding the characters asked of it.
+    private readonly Dictionary<int, Atlas>[] large = [new(), new()];
     private readonly int[] baseCodepoints = Engine.UI.FontCoverage.BaseCodepoints();
     private readonly List<int> extraLetters = new();
     private int[] extendedCodepoints;
-    // Atlases replaced by ones with more letters; a text drawn earlier in the frame may still use them, so they are
-    // only unloaded with the cache. One per new letter and size, and a name has few letters.
+    // Atlases replaced during a frame: text drawn earlier in it may still use them until the frame is shown.
     private readonly List<Font> retired = new();
     // When each large size not yet made was first asked for, keyed by style and size.
     private readonly Dictionary<int, double> firstWanted = new();
+    private readonly List<int> idleSizes = new();
+    private readonly List<int> codepointScratch = new();
+    private double nextIdleCheck;
 
     /// <summary>Sizes from here up are large atlases, made only once a size is wanted for a while.</summary>
     public const int DeferFromSize = 40;
     public const double DeferSeconds = 0.2;
+    /// <summary>An atlas no text has used for this long is let go.</summary>
+    public const double IdleSeconds = 3.0;
     /// <summary>A size not asked for again within this long starts its wait afresh.</summary>
     private const double ForgetSeconds = 0.5;
+    private const int HighestCodepoint = 0x2605;
     private byte[] utf8 = new byte[256];
     private bool fallbackLogged;
 
     public FontCache(string? regularPath = null, string? boldPath = null)
     {
-        this.regularPath = regularPath ?? FindFont("DejaVuSans.ttf", "DejaVu Sans");
-        this.boldPath = boldPath ?? FindFont("DejaVuSans-Bold.ttf", "DejaVu Sans:bold");
+        paths[0] = regularPath ?? FindFont("DejaVuSans.ttf", "DejaVu Sans");
+        paths[1] = boldPath ?? FindFont("DejaVuSans-Bold.ttf", "DejaVu Sans:bold") ?? paths[0];
         extendedCodepoints = baseCodepoints;
     }
 
-    /// <summary>The font for a pixel size; raylib's default font when the file could not be loaded.</summary>
-    public Font Get(float size, bool isBold, out bool isDefault) => Get(size, isBold, extended: false, out isDefault);
-
-    /// <summary>As <see cref="Get(float, bool, out bool)"/>, from an atlas that also holds the other alphabets when <paramref name="extended"/>.</summary>
-    public Font Get(float size, bool isBold, bool extended, out bool isDefault)
+    /// <summary>The font that draws <paramref name="text"/> at a pixel size; raylib's default font when the file could not be loaded.</summary>
+    private Font Get(ReadOnlySpan<char> text, float size, bool isBold, out bool isDefault)
     {
         var px = AtlasSize(size);
-        var style = (isBold ? 1 : 0) + (extended ? 2 : 0);
-        var table = atlases[style];
-        if (!table.TryGetValue(px, out var font))
+        var bold = isBold ? 1 : 0;
+        Atlas? atlas;
+        if (px < DeferFromSize)
         {
-            if (px >= DeferFromSize && TryStandIn(table, style, px, out font))
+            var style = bold + (UsesExtraLetters(text) ? 2 : 0);
+            if (!small[style].TryGetValue(px, out atlas))
             {
-                isDefault = false;
-                return font;
+                atlas = Make(bold, px, style >= 2 ? extendedCodepoints : baseCodepoints, subset: false);
+                small[style][px] = atlas;
             }
-            font = Load(isBold ? boldPath ?? regularPath : regularPath, px, extended ? extendedCodepoints : baseCodepoints);
-            table[px] = font;
         }
-        isDefault = font.Texture.Id == GetFontDefault().Texture.Id;
-        return font;
-    }
-
-    /// <summary>
-    /// A large size asked for the first time is drawn from the nearest atlas already made until it has been wanted for
-    /// <see cref="DeferSeconds"/>: a label growing in through a scale tween passes a new size every frame or two, and
-    /// an atlas for each of them (up to 8 MB apiece at the top sizes) would stay for the rest of the run.
-    /// </summary>
-    private bool TryStandIn(Dictionary<int, Font> table, int style, int px, out Font font)
-    {
-        font = default;
-        if (table.Count == 0) return false;
-        var key = (style << 16) | px;
-        var now = GetTime();
-        if (!firstWanted.TryGetValue(key, out var since) || now - since > ForgetSeconds)
+        else
         {
-            firstWanted[key] = now;
-            since = now;
+            var table = large[bold];
+            if (table.TryGetValue(px, out atlas))
+            {
+                if (!Covers(atlas, text))
+                {
+                    retired.Add(atlas.Font);
+                    atlas = Make(bold, px, SubsetFor(text, atlas.Codepoints), subset: true);
+                    table[px] = atlas;
+                }
+            }
+            else if (!TryStandIn(table, bold, px, text, out atlas))
+            {
+                atlas = Make(bold, px, SubsetFor(text, []), subset: true);
+                table[px] = atlas;
+            }
         }
-        if (now - since >= DeferSeconds) return false;
-        // The smallest larger atlas shrinks cleanly; failing that, the largest smaller one.
-        int above = -1, below = -1;
-        foreach (var size in table.Keys)
-        {
-            if (size >= px) { if (above < 0 || size < above) above = size; }
-            else if (size > below) below = size;
-        }
-        font = table[above >= 0 ? above : below];
-        return font.Texture.Id != GetFontDefault().Texture.Id;
+        atlas.LastUsed = GetTime();
+        isDefault = atlas.Font.Texture.Id == GetFontDefault().Texture.Id;
+        return atlas.Font;
     }
 
     /// <summary>
@@ -110,7 +116,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        var font = Get(size, isBold, UsesExtraLetters(text), out var isDefault);
+        var font = Get(text, size, isBold, out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -121,7 +127,7 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool isBold, Raylib_cs.Color color)
     {
         if (text.IsEmpty) return;
-        var font = Get(size, isBold, UsesExtraLetters(text), out var isDefault);
+        var font = Get(text, size, isBold, out var isDefault);
         unsafe
         {
             fixed (byte* p = Encode(text))
@@ -129,15 +135,52 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>
+    /// The frame has been shown, so nothing drawn in it still needs an atlas replaced during it; and about once a
+    /// second, atlases no text has used for <see cref="IdleSeconds"/> (a closed pop-up's headline) are let go.
+    /// </summary>
+    public void AfterFrame()
+    {
+        UnloadRetired();
+        var now = GetTime();
+        if (now < nextIdleCheck) return;
+        nextIdleCheck = now + 1.0;
+        foreach (var table in small) DropIdle(table, now - IdleSeconds);
+        foreach (var table in large) DropIdle(table, now - IdleSeconds);
+    }
+
+    /// <summary>
+    /// A new scene: none of the last one's text is on screen any more, so every atlas goes and the new scene's first
+    /// frames make what they draw. Keeping them would hold the menu's sizes through a match and the match's through the menu.
+    /// </summary>
+    public void OnSceneLoaded()
+    {
+        UnloadRetired();
+        foreach (var table in small) DropIdle(table, double.MaxValue);
+        foreach (var table in large) DropIdle(table, double.MaxValue);
+        firstWanted.Clear();
+    }
+
     public void Dispose()
     {
-        var fallback = GetFontDefault().Texture.Id;
-        foreach (var table in atlases)
+        OnSceneLoaded();
+    }
+
+    private void DropIdle(Dictionary<int, Atlas> table, double usedBefore)
+    {
+        idleSizes.Clear();
+        foreach (var (px, atlas) in table)
+            if (atlas.LastUsed < usedBefore) idleSizes.Add(px);
+        foreach (var px in idleSizes)
         {
-            foreach (var f in table.Values) if (f.Texture.Id != fallback) Unload(f);
-            table.Clear();
+            Unload(table[px].Font);
+            table.Remove(px);
         }
-        foreach (var f in retired) if (f.Texture.Id != fallback) Unload(f);
+    }
+
+    private void UnloadRetired()
+    {
+        foreach (var f in retired) Unload(f);
         retired.Clear();
     }
 
@@ -166,10 +209,10 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
             baseCodepoints.CopyTo(all, 0);
             extraLetters.CopyTo(all, baseCodepoints.Length);
             extendedCodepoints = all;
-            for (var t = 2; t < atlases.Length; t++)
+            for (var t = 2; t < small.Length; t++)
             {
-                retired.AddRange(atlases[t].Values);
-                atlases[t].Clear();
+                foreach (var atlas in small[t].Values) retired.Add(atlas.Font);
+                small[t].Clear();
             }
         }
         return uses;
@@ -183,81 +226,5 @@ public sealed class FontCache : Engine.UI.ITextMeasurer, IDisposable
         var n = Encoding.UTF8.GetBytes(text, utf8);
         utf8[n] = 0;
         return utf8;
-    }
-
-    private Font Load(string? path, int px, int[] codepoints)
-    {
-        if (path != null && File.Exists(path))
-        {
-            var font = LoadFontEx(path, px, codepoints, codepoints.Length);
-            if (IsFontValid(font))
-            {
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                DropGlyphImages(font);
-                GpuAccount.Fonts++;
-                GpuAccount.FontBytes += (long)font.Texture.Width * font.Texture.Height * 2;
-                return font;
-            }
-        }
-        if (!fallbackLogged)
-        {
-            fallbackLogged = true;
-            Engine.Logging.Log.Error($"Font not found or unreadable ({path ?? "no path"}); using the built-in font.");
-        }
-        return GetFontDefault();
-    }
-
-    private static void Unload(Font f)
-    {
-        GpuAccount.Fonts--;
-        GpuAccount.FontBytes -= (long)f.Texture.Width * f.Texture.Height * 2;
-        UnloadFont(f);
-    }
-
-    /// <summary>
-    /// raylib keeps a copy of every glyph's pixels beside the atlas, for drawing text into images; text here is drawn
-    /// from the atlas alone, so the copies (about a third of an atlas's memory) go at once.
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        if (font.Glyphs == null) return;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            ref var glyph = ref font.Glyphs[i];
-            if (glyph.Image.Data == null) continue;
-            UnloadImage(glyph.Image);
-            glyph.Image = default;
-        }
-    }
-
-    /// <summary>A new scene: no text of the last frame is still being drawn, so atlases replaced by larger sets can go.</summary>
-    public void OnSceneLoaded()
-    {
-        var fallback = GetFontDefault().Texture.Id;
-        foreach (var f in retired) if (f.Texture.Id != fallback) Unload(f);
-        retired.Clear();
-    }
-
-    private static string? FindFont(string file, string pattern)
-    {
-        var direct = Path.Combine(DefaultFolder, file);
-        if (File.Exists(direct)) return direct;
-        try
-        {
-            // fc-match is asked with a fixed pattern of our own; nothing from outside reaches its arguments.
-            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p == null) return null;
-            var found = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return File.Exists(found) ? found : null;
-        }
-        catch (Exception)
-        {
-            return null;
-        }
     }
 }
