@@ -39,7 +39,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             Assert.True(peak.Success, "no peak memory printed");
             Assert.InRange(double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture), 20.0, 4096.0);
             // Software GL keeps text atlases in the process: the match's own sizes, packed tight, with the menu's let go
-            // at the scene change and the headlines holding only their characters. Full sets kept for the run took 28 MB.
+            // a few seconds into the match and the headlines holding only their characters. Full sets kept for the run took 28 MB.
             var fonts = FontMemory().Match(run.Output);
             Assert.True(fonts.Success, "no font memory printed");
             Assert.InRange(double.Parse(fonts.Groups[1].Value, CultureInfo.InvariantCulture), 0.1, 6.0);

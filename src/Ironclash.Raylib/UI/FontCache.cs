@@ -11,7 +11,7 @@ namespace Ironclash.Raylib.UI;
 /// buffer, so drawing and measuring do not allocate.
 /// Software GL keeps every atlas in the process's memory, so the cache keeps only what the screen shows: small
 /// sizes hold the base set, large ones (headlines, the countdown) only the characters asked of them, and an atlas
-/// no text has used for a few seconds, or any atlas at a new scene, is let go and made again when next wanted.
+/// no text has used for a few seconds (the last screen's, a closed pop-up's) is let go and made again when next wanted.
 /// </summary>
 public sealed partial class FontCache : Engine.UI.ITextMeasurer, IDisposable
 {
@@ -150,20 +150,20 @@ public sealed partial class FontCache : Engine.UI.ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// A new scene: none of the last one's text is on screen any more, so every atlas goes and the new scene's first
-    /// frames make what they draw. Keeping them would hold the menu's sizes through a match and the match's through the menu.
+    /// A new scene: atlases replaced during the last frame can go. The rest stay for the idle rule to judge: a retry
+    /// draws the same sizes again, and making them afresh on every retry only churned the heap.
     /// </summary>
     public void OnSceneLoaded()
     {
         UnloadRetired();
-        foreach (var table in small) DropIdle(table, double.MaxValue);
-        foreach (var table in large) DropIdle(table, double.MaxValue);
         firstWanted.Clear();
     }
 
     public void Dispose()
     {
-        OnSceneLoaded();
+        UnloadRetired();
+        foreach (var table in small) DropIdle(table, double.MaxValue);
+        foreach (var table in large) DropIdle(table, double.MaxValue);
     }
 
     private void DropIdle(Dictionary<int, Atlas> table, double usedBefore)
