@@ -12,6 +12,7 @@
 #   lowest_heat.cpu_ratio, heat_max.cpu_ratio   the same from processor time per frame (bare over game), steadier
 #                             when other work shares the machine; every measure also prints its cpu_per_frame
 #   memory.first.peak_rss, memory.retry20.peak_rss   peak resident memory after one match and after 20 retries
+#                             (and after 5 and 10, for the trend)
 #   first_interactive_frame   process start to the first frame that takes input
 # Run from the repository root: bench/window-fps.sh   (FPS_ONLY=1 skips the memory run, MEMORY_ONLY=1 runs only it)
 set -euo pipefail
@@ -94,6 +95,8 @@ memory_script() {
     echo "press Escape"
     echo "wait 1.0"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
+    # Between the two ends, so a slow climb can be told from one that levels off.
+    if [ "$n" -eq 5 ] || [ "$n" -eq 10 ]; then echo "log-memory window.memory.retry$n"; fi
     if [ "$n" -eq 20 ]; then echo "log-memory window.memory.retry20"; fi
     if [ "$n" -lt 20 ]; then echo "press Enter"; fi
   done
