@@ -100,6 +100,15 @@ public sealed partial class UiEventSystem
         if (input.GetButton(GamepadButton.DpadDown)) return UiNavigation.Down;
         if (input.GetButton(GamepadButton.DpadLeft)) return UiNavigation.Left;
         if (input.GetButton(GamepadButton.DpadRight)) return UiNavigation.Right;
+        return StickDirection(input);
+    }
+
+    /// <summary>
+    /// Where the left stick points as a menu step: its stronger lean once past <see cref="StickNavigateThreshold"/>,
+    /// null while it rests. Screens with a focus of their own read the stick through this too, so it feels the same.
+    /// </summary>
+    public static UiNavigation? StickDirection(InputSystem input)
+    {
         var x = input.GetPadAxis(GamepadAxis.LeftX);
         var y = input.GetPadAxis(GamepadAxis.LeftY);
         if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickNavigateThreshold) return null;

@@ -6,7 +6,7 @@ namespace Ironclash.Game.Menus;
 
 /// <summary>
 /// The game-over screen by keyboard or pad: Enter (or the pad's bottom button) presses the focused button (Retry at
-/// first), Escape (or the pad's right button) goes home, and the arrows, the d-pad or Tab move the focus, which a gold
+/// first), Escape (or the pad's right button) goes home, and the arrows, the d-pad, the left stick or Tab move the focus, which a gold
 /// frame behind the button shows. The hints under the buttons name the keys or the pad's buttons, whichever was used last. Keys count only once the buttons have
 /// popped in, so an Escape meant for the pause screen at the moment of the wreck does not throw the player out.
 /// </summary>
@@ -39,6 +39,9 @@ public sealed class GameOverShortcuts : Component
     /// <summary>The button Enter presses now, or null while the keys are not live.</summary>
     public Button? Focused { get; private set; }
 
+    // The way the stick leaned last frame: a lean steps the focus once, as a d-pad press does, until it comes back.
+    private UiNavigation? stickWas;
+
     protected override void OnUpdate()
     {
         var manager = uiManager ?? UiManager.instance;
@@ -52,11 +55,14 @@ public sealed class GameOverShortcuts : Component
         Focused ??= retry;
 
         var input = Engine.Input;
+        var stick = input.GamepadConnected ? UiEventSystem.StickDirection(input) : null;
+        var leaned = stick != stickWas ? stick : null;
+        stickWas = stick;
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.FaceRight)) { home!.Click(); return; }
-        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft)) Focused = home;
+        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft) || leaned == UiNavigation.Left) Focused = home;
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DpadRight) ||
-                 input.GetButtonDown(GamepadButton.DpadUp)) Focused = retry;
-        else if ((input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DpadDown)) && Usable(doubleUp)) Focused = doubleUp;
+                 input.GetButtonDown(GamepadButton.DpadUp) || leaned is UiNavigation.Right or UiNavigation.Up) Focused = retry;
+        else if ((input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DpadDown) || leaned == UiNavigation.Down) && Usable(doubleUp)) Focused = doubleUp;
         else if (input.GetKeyDown(Key.Tab)) Focused = Next(Focused);
         // The offer may have gone off since it was focused.
         if (!Usable(Focused)) Focused = retry;

@@ -83,6 +83,37 @@ public sealed class GameOverKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_left_stick_steps_the_frame_once_per_lean_and_A_presses_what_it_frames()
+    {
+        run.PlayPastCountdown();
+        run.Wreck();
+        run.World.Seconds(3.2f);
+        var frame = run.Control<Image>("FocusFrame");
+        var pad = run.World.Keys;
+
+        pad.SetAxis(GamepadAxis.LeftX, -0.9f);
+        run.World.Frames(1);
+        Assert.Equal("HomeButton", Framed(frame));
+        // Held over, it stays: a lean is one step, as a d-pad press is.
+        run.World.Seconds(1f);
+        Assert.Equal("HomeButton", Framed(frame));
+        // A gentle nudge back does nothing; a lean the other way brings Retry back.
+        pad.SetAxis(GamepadAxis.LeftX, 0.3f);
+        run.World.Frames(2);
+        Assert.Equal("HomeButton", Framed(frame));
+        pad.SetAxis(GamepadAxis.LeftX, 0.9f);
+        run.World.Frames(1);
+        Assert.Equal("RetryButton", Framed(frame));
+        pad.SetAxis(GamepadAxis.LeftX, -0.9f);
+        run.World.Frames(1);
+        Assert.Equal("HomeButton", Framed(frame));
+
+        run.World.Host.TapButton(GamepadButton.FaceDown);
+        run.World.Frames(1);
+        Assert.Equal(GameSetup.MenuSceneIndex, run.Active.BuildIndex);
+    }
+
+    [Fact]
     public void On_the_pad_A_retries()
     {
         run.PlayPastCountdown();
