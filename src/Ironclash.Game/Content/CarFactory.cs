@@ -84,7 +84,8 @@ public static class CarFactory
         box.Center = new Vector3(0f, p.Height * 0.45f, 0f);
 
         var bodyObject = Child("Body", root.Transform, Vector3.Zero);
-        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
+        var bodyMesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
+        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = bodyMesh;
         // The kicking parts rest at local zero under a mount, since their bounce tweens local z back to 0.
         Transform? extraPart = null;
         if (body == CarBodyType.Truck)
@@ -118,8 +119,8 @@ public static class CarFactory
         controller.groundLevel = Child("groundLevel", root.Transform, Vector3.Zero);
         controller.boostingLeft = Child("boostingLeft", root.Transform, new Vector3(-p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
         controller.boostingRight = Child("boostingRight", root.Transform, new Vector3(p.Width * 0.3f, 0.45f, -p.Length / 2f - 0.1f));
-        var weaponMount = Child("weaponMount", root.Transform, new Vector3(0f, p.RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f));
-        controller.weaponsModel = BuildWeapons(weaponMount, shared);
+        var weaponMount = Child("weaponMount", root.Transform, CarMeshes.GunMount(body));
+        controller.weaponsModel = BuildWeapons(weaponMount, shared, CarMeshes.GunPost(bodyMesh, body));
         controller.carBoost = shared.Boost;
         controller.inputManager = shared.Input;
         controller.pickUpSpeed = PickUpSpeed(body);
@@ -137,7 +138,7 @@ public static class CarFactory
     /// One model per weapon row. In the arena they stay off until the loader mounts the equipped one; in the
     /// showroom they stay on (listening for the shop) with only their visible part hidden.
     /// </summary>
-    internal static WeaponModel[] BuildWeapons(Transform mount, Shared shared)
+    internal static WeaponModel[] BuildWeapons(Transform mount, Shared shared, float post = 0f)
     {
         var rows = (shared.Weapons ?? GameAssets.Shared.WeaponData).weapons.Length;
         var models = new WeaponModel[rows];
@@ -150,7 +151,10 @@ public static class CarFactory
             model.myIndex = i;
             model.weaponSystem = shared.WeaponSystem;
             var main = Child("MainModel", weapon, Vector3.Zero);
-            Child("Mount", main, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Mount();
+            var mountPart = Child("Mount", main, Vector3.Zero);
+            mountPart.GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Mount();
+            // Under the mount, so the weapon's own parts keep their places (mount, turret, appear effect) among its children.
+            if (post > 0f) Child("Post", mountPart, Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Post(post);
             var turret = Child("Turret", main, new Vector3(0f, WeaponMeshes.TurretHeight, 0f));
             turret.GameObject.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Turret(i);
             Child("SpawnPoint", turret, WeaponMeshes.Muzzle(i));

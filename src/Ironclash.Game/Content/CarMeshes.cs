@@ -29,6 +29,43 @@ public static partial class CarMeshes
         _ => new(2.3f, 5.8f, 2.3f, 0.55f, 1f, 2.1f, 2.3f),
     };
 
+    /// <summary>
+    /// The height of a body's upper surface over a point of its footprint (the highest triangle above it), or
+    /// <paramref name="fallback"/> where nothing of the body is.
+    /// </summary>
+    public static float TopAt(Mesh body, float x, float z, float fallback)
+    {
+        var top = float.NegativeInfinity;
+        var ps = body.Positions;
+        var ix = body.Indices;
+        for (var t = 0; t + 2 < ix.Length; t += 3)
+        {
+            var a = ps[ix[t]];
+            var b = ps[ix[t + 1]];
+            var c = ps[ix[t + 2]];
+            // Barycentric weights of the point in the triangle seen from above; edge-on triangles have no area there.
+            var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-9f) continue;
+            var wa = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+            var wb = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+            var wc = 1f - wa - wb;
+            if (wa < -1e-4f || wb < -1e-4f || wc < -1e-4f) continue;
+            top = MathF.Max(top, wa * a.Y + wb * b.Y + wc * c.Y);
+        }
+        return float.IsNegativeInfinity(top) ? fallback : top;
+    }
+
+    /// <summary>Where a body type carries its gun: over the roof, on a truck over its bed.</summary>
+    public static Vector3 GunMount(CarBodyType body) => new(0f, Of(body).RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f);
+
+    /// <summary>How tall a column must stand under the gun for it to reach the body (0 when it already sits on it).</summary>
+    public static float GunPost(Mesh body, CarBodyType type)
+    {
+        var mount = GunMount(type);
+        var gap = mount.Y - TopAt(body, mount.X, mount.Z, mount.Y);
+        return gap >= WeaponMeshes.PostFrom ? gap : 0f;
+    }
+
     /// <summary>The plain (first) look of a body type.</summary>
     public static Mesh Body(CarBodyType body, Color paint) => Body(CarLook.Plain(body), paint);
 

@@ -32,9 +32,31 @@ public static class WeaponMeshes
     private static readonly Mesh?[] turrets = new Mesh?[LookCount];
 
     /// <summary>The short pedestal every gun stands on.</summary>
+    private static readonly Dictionary<int, Mesh> posts = new();
+
     public static Mesh Mount() => mount ??= new MeshBuilder()
         .AddCylinder(new Vector3(0f, 0.12f, 0f), 0.3f, 0.24f, 6, Dark)
         .Build("weapon mount");
+
+    /// <summary>
+    /// A column under the mount down to the body, for cars whose roof lies below where their gun is carried (a truck's
+    /// bed, a beetle's dome): the gun stays where it fires from and is seen to stand on the car instead of floating.
+    /// </summary>
+    public static Mesh Post(float height)
+    {
+        var key = (int)MathF.Round(height * 100f);
+        if (!posts.TryGetValue(key, out var post))
+        {
+            var h = key / 100f;
+            // A square column of twelve triangles: the guns of the dearest cars are close to their triangle budget.
+            post = new MeshBuilder().AddBox(new Vector3(0f, -h / 2f, 0f), new Vector3(0.24f, h, 0.24f), Dark).Build("weapon post");
+            posts[key] = post;
+        }
+        return post;
+    }
+
+    /// <summary>Gaps below this are hidden under the mount's rim from every camera the game has, and need no column.</summary>
+    public const float PostFrom = 0.1f;
 
     /// <summary>The turret of a weapon row; shared by every car, so each look is built once.</summary>
     public static Mesh Turret(int weaponIndex)

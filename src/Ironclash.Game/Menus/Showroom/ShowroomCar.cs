@@ -30,7 +30,8 @@ internal static class ShowroomCar
 
         var pose = CarFactory.Child("Pose", root.Transform, Vector3.Zero);
         var bodyObject = CarFactory.Child("Body", pose, Vector3.Zero);
-        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
+        var bodyMesh = CarMeshes.Body(CarLook.For(carIndex, body), paint);
+        bodyObject.GameObject.AddComponent<MeshRenderer>().Mesh = bodyMesh;
         Transform? extraPart = null;
         if (body == CarBodyType.Truck)
             extraPart = Part("lightHolder", CarFactory.Child("lightHolderMount", bodyObject, new Vector3(0f, 2.25f, 1.9f)), CarMeshes.LightBar());
@@ -47,8 +48,8 @@ internal static class ShowroomCar
         // A parked car: the wheels stand still.
         wheels.Enabled = false;
 
-        var holder = CarFactory.Child("weaponHolder", bodyObject, new Vector3(0f, p.RoofHeight, body == CarBodyType.Truck ? -1f : -0.2f));
-        var weapons = CarFactory.BuildWeapons(holder, shared);
+        var holder = CarFactory.Child("weaponHolder", bodyObject, CarMeshes.GunMount(body));
+        var weapons = CarFactory.BuildWeapons(holder, shared, CarMeshes.GunPost(bodyMesh, body));
 
         var beams = CarFactory.Child("HeadlightBeams", bodyObject, Vector3.Zero).GameObject;
         var beam = beams.AddComponent<MeshRenderer>();
