@@ -19,6 +19,9 @@ public static class FontCoverage
         (0x531, 0x556), (0x561, 0x587),
     ];
 
+    /// <summary>The highest codepoint the font draws, so a set of them can be held as bits.</summary>
+    public static readonly int Highest = Math.Max(BaseMarks.Max(), Math.Max(BaseRanges[^1].Last, ExtendedRanges[^1].Last));
+
     /// <summary>True when the font draws <paramref name="c"/> (a space, a letter, a digit, a mark or a symbol).</summary>
     public static bool Has(char c) => InBase(c) || In(ExtendedRanges, c);
 

@@ -31,9 +31,9 @@ public static class WeaponMeshes
     private static Mesh? mount;
     private static readonly Mesh?[] turrets = new Mesh?[LookCount];
 
-    /// <summary>The short pedestal every gun stands on.</summary>
     private static readonly Dictionary<int, Mesh> posts = new();
 
+    /// <summary>The short pedestal every gun stands on.</summary>
     public static Mesh Mount() => mount ??= new MeshBuilder()
         .AddCylinder(new Vector3(0f, 0.12f, 0f), 0.3f, 0.24f, 6, Dark)
         .Build("weapon mount");

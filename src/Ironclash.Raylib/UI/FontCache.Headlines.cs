@@ -49,7 +49,7 @@ public sealed partial class FontCache
     }
 
     /// <summary>The codepoint an atlas must hold for <paramref name="c"/>: itself, or the question mark drawn for what the font lacks.</summary>
-    private static int Wanted(char c) => c <= HighestCodepoint && Engine.UI.FontCoverage.Has(c) ? c : '?';
+    private static int Wanted(char c) => c <= Engine.UI.FontCoverage.Highest && Engine.UI.FontCoverage.Has(c) ? c : '?';
 
     /// <summary>
     /// What a large atlas holding <paramref name="held"/> needs to draw the text too. Any digit brings all ten: counters
@@ -80,7 +80,7 @@ public sealed partial class FontCache
         var atlas = new Atlas { Font = Load(bold, px, codepoints), Codepoints = codepoints };
         if (subset && atlas.Font.Texture.Id != GetFontDefault().Texture.Id)
         {
-            atlas.Holds = new ulong[(HighestCodepoint >> 6) + 1];
+            atlas.Holds = new ulong[(Engine.UI.FontCoverage.Highest >> 6) + 1];
             foreach (var cp in codepoints) atlas.Holds[cp >> 6] |= 1UL << (cp & 63);
         }
         return atlas;

@@ -51,7 +51,6 @@ public sealed partial class FontCache : Engine.UI.ITextMeasurer, IDisposable
     public const double IdleSeconds = 3.0;
     /// <summary>A size not asked for again within this long starts its wait afresh.</summary>
     private const double ForgetSeconds = 0.5;
-    private const int HighestCodepoint = 0x2605;
     private byte[] utf8 = new byte[256];
     private bool fallbackLogged;
 

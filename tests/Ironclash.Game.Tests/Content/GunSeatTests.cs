@@ -43,7 +43,7 @@ public sealed class GunSeatTests
                     }
                 }
                 var local = body.Transform.InverseTransformPoint(centre);
-                var top = body.Transform.TransformPoint(new Vector3(local.X, TopAt(body.Mesh!, local.X, local.Z), local.Z)).Y;
+                var top = body.Transform.TransformPoint(new Vector3(local.X, CarMeshes.TopAt(body.Mesh!, local.X, local.Z, float.NegativeInfinity), local.Z)).Y;
                 // A tenth of a unit hides under the mount's rim; more shows as daylight under the gun or a gun in the roof.
                 if (MathF.Abs(bottom - top) > 0.1f)
                     failures.Add($"{cars[car].carName}: the gun's foot at {bottom:0.00}, the body's top under it at {top:0.00}");
@@ -51,27 +51,4 @@ public sealed class GunSeatTests
         });
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
-
-    /// <summary>The highest triangle of the mesh straight above a point of its footprint.</summary>
-    private static float TopAt(Mesh mesh, float x, float z)
-    {
-        var top = float.NegativeInfinity;
-        var ps = mesh.Positions;
-        var ix = mesh.Indices;
-        for (var t = 0; t + 2 < ix.Length; t += 3)
-        {
-            Vector2 a = new(ps[ix[t]].X, ps[ix[t]].Z), b = new(ps[ix[t + 1]].X, ps[ix[t + 1]].Z), c = new(ps[ix[t + 2]].X, ps[ix[t + 2]].Z);
-            var area = Cross(b - a, c - a);
-            if (MathF.Abs(area) < 1e-9f) continue;
-            var p = new Vector2(x, z);
-            var wa = Cross(b - p, c - p) / area;
-            var wb = Cross(c - p, a - p) / area;
-            var wc = 1f - wa - wb;
-            if (wa < -1e-4f || wb < -1e-4f || wc < -1e-4f) continue;
-            top = MathF.Max(top, wa * ps[ix[t]].Y + wb * ps[ix[t + 1]].Y + wc * ps[ix[t + 2]].Y);
-        }
-        return top;
-    }
-
-    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 }

@@ -33,7 +33,7 @@ public static partial class TrackRenderer
     /// <summary>The finished loop, rendered on <paramref name="scratch"/> (reused from track to track); only the result is allocated.</summary>
     internal static short[] Render(TrackPlan plan, TrackScratch scratch)
     {
-        var step = SampleRate * 60.0 / plan.Bpm / 4.0;
+        var step = StepLength(plan);
         var length = LoopLength(plan);
         var total = WorkingLength(plan);
         scratch.Prepare(total);
@@ -67,7 +67,10 @@ public static partial class TrackRenderer
         return AudioClip.ToPcm(mix);
     }
 
-    private static int LoopLength(TrackPlan plan) => (int)Math.Round(plan.Bars * 16 * (SampleRate * 60.0 / plan.Bpm / 4.0));
+    /// <summary>Samples in one sixteenth note, the grid every row of a plan is written on.</summary>
+    private static double StepLength(TrackPlan plan) => SampleRate * 60.0 / plan.Bpm / 4.0;
+
+    private static int LoopLength(TrackPlan plan) => (int)Math.Round(plan.Bars * 16 * StepLength(plan));
 
     /// <summary>Adds what rang past the loop's end onto its start, so the join sounds like the rest.</summary>
     private static void Fold(Span<float> buf, int length)
