@@ -56,6 +56,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// True while <paramref name="component"/> sits on a living object of the engine now running. A kept-alive single
+    /// instance (music, ads, analytics) asks this of the one it remembers: one left by an earlier engine, as tests make
+    /// many, or one already destroyed, is no reason for a new copy to step aside.
+    /// </summary>
+    public static bool IsLiveInRunningEngine([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? component) =>
+        component != null && component.IsAttached && !component.GameObject.IsDestroyed && component.GameObject.Scene?.Engine == GameEngine.CurrentOrNull;
+
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool IsActiveAndEnabled => gameObject != null && enabled && gameObject.ActiveInHierarchy;
 

@@ -44,7 +44,7 @@ public sealed class BackgroundMusic : Component
 
     protected override void OnCreated()
     {
-        if (IsLive(instance))
+        if (IsLiveInRunningEngine(instance))
         {
             duplicate = true;
             Destroy(GameObject);
@@ -57,10 +57,6 @@ public sealed class BackgroundMusic : Component
         audioSource.Loop = true;
         audioSource.Bus = SoundBus.Music;
     }
-
-    // An instance left by an engine that has since been replaced (a test's previous world) is as good as gone.
-    private static bool IsLive(BackgroundMusic? music) =>
-        music != null && music.IsAttached && !music.GameObject.IsDestroyed && music.GameObject.Scene?.Engine == GameEngine.CurrentOrNull;
 
     protected override void OnActivated()
     {

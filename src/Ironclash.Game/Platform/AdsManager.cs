@@ -49,7 +49,7 @@ public sealed partial class AdsManager : Component
     {
         // First, even on a copy that is about to go: the option belongs to the service, not to this component.
         if (service != null) service.RaiseAdEventsOnMainThread = true;
-        if (IsLive(instance))
+        if (IsLiveInRunningEngine(instance))
         {
             Destroy(GameObject);
             return;
@@ -60,11 +60,7 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>True while a gateway of the running engine exists (a later copy will remove itself).</summary>
-    public static bool HasLiveInstance => IsLive(instance);
-
-    // An instance left by an engine that has since been replaced (a test's previous world) is as good as gone.
-    private static bool IsLive(AdsManager? ads) =>
-        ads != null && ads.IsAttached && !ads.GameObject.IsDestroyed && ads.GameObject.Scene?.Engine == GameEngine.CurrentOrNull;
+    public static bool HasLiveInstance => IsLiveInRunningEngine(instance);
 
     protected override void OnStart()
     {

@@ -22,7 +22,7 @@ public sealed class AnalyticsInitialization : Component
 
     private void CreateSingleton()
     {
-        if (instance != null && instance.IsAttached && !instance.GameObject.IsDestroyed && instance.GameObject.Scene?.Engine == GameEngine.CurrentOrNull)
+        if (IsLiveInRunningEngine(instance))
         {
             Destroy(GameObject);
             return;

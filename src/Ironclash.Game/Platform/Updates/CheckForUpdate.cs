@@ -46,7 +46,7 @@ public sealed class CheckForUpdate : Component
 
     protected override void OnCreated()
     {
-        if (instance != null && instance.IsAttached && !instance.GameObject.IsDestroyed && instance.GameObject.Scene?.Engine == GameEngine.CurrentOrNull)
+        if (IsLiveInRunningEngine(instance))
         {
             Destroy(GameObject);
             return;
