@@ -145,12 +145,7 @@ public static partial class GarageSetup
         mark = tick.GameObject;
         mark.SetActive(false);
 
-        var toggle = root.GameObject.AddComponent<Toggle>();
-        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-        toggle.TargetGraphic = face;
-        toggle.Checkmark = frame;
-        toggle.Group = group;
-        return toggle;
+        return ScreenParts.Choice(root.GameObject, face, frame, group);
     }
 
     /// <summary>The car's star rank in small stars along the card's top left.</summary>

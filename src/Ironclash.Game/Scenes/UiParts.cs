@@ -70,11 +70,6 @@ internal static class UiParts
             Label(name + "Caption", card.Transform, new Vector2(0.5f, 0f), new Vector2(size.X, 40f), new Vector2(0f, 24f), caption, 28f, Color.White);
         }
         else Label(name + "Caption", card.Transform, new Vector2(0.5f, 0.5f), size, Vector2.Zero, caption, size.Y * 0.42f, Color.White);
-        var toggle = root.GameObject.AddComponent<Toggle>();
-        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-        toggle.TargetGraphic = card;
-        toggle.Checkmark = frame;
-        toggle.Group = group;
-        return toggle;
+        return Menus.Screens.ScreenParts.Choice(root.GameObject, card, frame, group);
     }
 }

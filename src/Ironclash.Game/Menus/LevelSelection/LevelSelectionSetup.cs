@@ -94,12 +94,7 @@ public static class LevelSelectionSetup
         picture.RaycastTarget = false;
         ScreenParts.Label("Map" + MapNames[map] + "Name", face.Transform, new Vector2(228f, 40f), new Vector2(0f, -78f), $"{map + 1}  {MapNames[map].ToUpperInvariant()}", 26f,
             Color.White).Bold = true;
-        var toggle = root.GameObject.AddComponent<Toggle>();
-        Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-        toggle.TargetGraphic = face;
-        toggle.Checkmark = frame;
-        toggle.Group = group;
-        return toggle;
+        return ScreenParts.Choice(root.GameObject, face, frame, group);
     }
 
     /// <summary>The day/night switch: one toggle, on for night, with the chosen half lit.</summary>

@@ -90,11 +90,7 @@ public static partial class ProfileSetup
             shadow.Enabled = false;
             var ring = ScreenParts.Image("Icon" + (UserIcons)i + "Ring", face.Transform, new Vector2(128f, 128f), Vector2.Zero, ScreenParts.Gold, Sprites.Ring(128, 0.07f));
             ring.RaycastTarget = false;
-            var toggle = face.GameObject.AddComponent<Toggle>();
-            Audio.ButtonIdentity.Attach(toggle, Audio.ButtonIdentity.ButtonIdenity.Positive);
-            toggle.TargetGraphic = face;
-            toggle.Checkmark = ring;
-            toggle.Group = group;
+            var toggle = ScreenParts.Choice(face.GameObject, face, ring, group);
             face.GameObject.AddComponent<UserIconAnimation>().iconIndex = i;
             toggles[i] = toggle;
         }

@@ -18,6 +18,20 @@ internal static class ScreenParts
     public static readonly Color Grass = new(0.2f, 0.62f, 0.32f);
     public static readonly Color Soft = new(0.82f, 0.84f, 0.9f);
 
+    /// <summary>
+    /// One choice among a group's (a card, a map, an icon): pressing <paramref name="face"/> lights
+    /// <paramref name="mark"/> and puts out the others', with the positive click.
+    /// </summary>
+    public static Toggle Choice(GameObject host, Graphic face, Graphic mark, ToggleGroup group)
+    {
+        var toggle = host.AddComponent<Toggle>();
+        ButtonIdentity.Attach(toggle, ButtonIdentity.ButtonIdenity.Positive);
+        toggle.TargetGraphic = face;
+        toggle.Checkmark = mark;
+        toggle.Group = group;
+        return toggle;
+    }
+
     /// <summary>A screen root the manager switches: its own canvas, hidden until opened, drawn above lower sort orders.</summary>
     public static CanvasIdentity Screen(string name, CanvasName canvasName, int sortOrder)
     {
