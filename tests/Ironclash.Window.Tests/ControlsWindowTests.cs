@@ -97,13 +97,20 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             second = [.. second, .. GameWindowTests.MenuToMatch(0), "wait 4.6", $"screenshot {Shot("before")}", "press K", "wait 1.5", $"screenshot {Shot("after")}", "quit"];
             script = Path.Combine(work.FullName, "second.txt");
             File.WriteAllText(script, string.Join('\n', second));
-            (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
-            output.WriteLine(text);
-            Assert.True(finished && code == 0, $"the second run did not end cleanly (finished {finished}, code {code})");
-            Assert.Contains("TEST label Hint: A/D, LEFT/RIGHT steer  -  K boost  -  R gear  -  ESC pauses", text);
             // The boost meter, bottom right: full and light blue before, partly drained after.
             var meter = (X0: 850 / 1280.0, Y0: 678 / 720.0, X1: 968 / 1280.0, Y1: 688 / 720.0);
             double Blue(string shot) => PngPixels.Read(Shot(shot)).ShareOfHue(meter.X0, meter.Y0, meter.X1, meter.Y1, 190, 215);
+            // A raider that rams the car ends its boost early (as it should), and where the raiders drive is chance:
+            // one more match is played when the first boost was cut short, so only a K that never boosts fails twice.
+            for (var attempt = 1; ; attempt++)
+            {
+                (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
+                output.WriteLine(text);
+                Assert.True(finished && code == 0, $"the second run did not end cleanly (finished {finished}, code {code})");
+                Assert.Contains("TEST label Hint: A/D, LEFT/RIGHT steer  -  K boost  -  R gear  -  ESC pauses", text);
+                if (attempt == 2 || Blue("after") < Blue("before") - 0.1) break;
+                output.WriteLine($"attempt {attempt}: blue share {Blue("before"):0.00} then {Blue("after"):0.00}, the boost cut short; once more");
+            }
             Assert.True(Blue("after") < Blue("before") - 0.1, $"K should boost and drain the meter: blue share {Blue("before"):0.00} then {Blue("after"):0.00}");
         }
         finally
