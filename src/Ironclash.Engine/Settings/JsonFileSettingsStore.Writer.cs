@@ -120,24 +120,14 @@ public sealed partial class JsonFileSettingsStore
                 using (var json = new Utf8JsonWriter(stream, WriterOptions))
                 {
                     json.WriteStartObject();
-                    if (snapshotWrongInts != null)
-                    {
-                        json.WritePropertyName(IntsSection);
-                        json.WriteRawValue(snapshotWrongInts, skipInputValidation: true);
-                    }
-                    else
+                    if (!WroteAsItCame(json, IntsSection, snapshotWrongInts))
                     {
                         json.WriteStartObject(IntsSection);
                         foreach (var (k, v) in snapshotInts) json.WriteNumber(k, v);
                         WriteRaw(json, snapshotOddInts);
                         json.WriteEndObject();
                     }
-                    if (snapshotWrongStrings != null)
-                    {
-                        json.WritePropertyName(StringsSection);
-                        json.WriteRawValue(snapshotWrongStrings, skipInputValidation: true);
-                    }
-                    else
+                    if (!WroteAsItCame(json, StringsSection, snapshotWrongStrings))
                     {
                         json.WriteStartObject(StringsSection);
                         foreach (var (k, v) in snapshotStrings) json.WriteString(k, v);
@@ -195,6 +185,15 @@ public sealed partial class JsonFileSettingsStore
             backupFailureReported = true;
             Log.Error($"The last good copy of the settings could not be kept as {BackupPath} ({e.Message}); saving goes on without it.");
         }
+    }
+
+    /// <summary>A section that was not an object, written back as it came; false when there is none.</summary>
+    private static bool WroteAsItCame(Utf8JsonWriter json, string section, string? raw)
+    {
+        if (raw == null) return false;
+        json.WritePropertyName(section);
+        json.WriteRawValue(raw, skipInputValidation: true);
+        return true;
     }
 
     private static void WriteRaw(Utf8JsonWriter json, List<KeyValuePair<string, string>> values)
