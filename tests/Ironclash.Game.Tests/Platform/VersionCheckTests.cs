@@ -152,8 +152,14 @@ public sealed class VersionCheckTests : IDisposable
             check.remoteConfig = remote;
             check.gameServices = new LocalGameServices();
         });
-        var frames = Task.Run(() => world.Frames(30));
-        Assert.True(frames == await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(20))), "frames stopped while the kept answer could not be read");
+        // Frames until the check has asked (sign-in takes a few), then more: none may wait on the read.
+        var frames = Task.Run(() =>
+        {
+            var asking = System.Diagnostics.Stopwatch.StartNew();
+            while (!remote.Busy && asking.Elapsed < TimeSpan.FromSeconds(10)) world.Frames(1);
+            world.Frames(30);
+        });
+        Assert.True(frames == await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(30))), "frames stopped while the kept answer could not be read");
         Assert.True(remote.Busy, "the read waits on its worker");
 
         File.WriteAllText(CachePath, """{"Version_check": true, "Android_App_Version": 9}""");

@@ -205,8 +205,11 @@ public sealed class MatchRecordsTests : IDisposable
         run.Wreck();
         run.World.Seconds(1f);
 
-        // A kill at any moment leaves the match either not banked at all or banked whole.
-        Assert.Equal(["coins 140, best 250, matches 1, earned 40"], states.Distinct());
+        // A kill at any moment leaves the match either not banked at all or banked whole. The turret may have
+        // scored a raider of its own on top of the three, so the record is the score the match ended with.
+        var score = run.Active.FindComponent<ScoreManager>()!.scoreCount;
+        Assert.True(score >= 150, $"the match scored {score}");
+        Assert.Equal([$"coins 140, best {score}, matches 1, earned 40"], states.Distinct());
     }
 
     [Fact]
