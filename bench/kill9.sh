@@ -9,4 +9,4 @@ dotnet build -c Release "$root/bench/Ironclash.Bench" -v q -nologo >/dev/null
 out="$(dotnet "$root/bench/Ironclash.Bench/bin/Release/net10.0/Ironclash.Bench.dll" kill9)"
 echo "$out"
 # Fails the run when any kill found a torn, mixed, stale or stuck state.
-! echo "$out" | grep -E '^store\.kill9\.(torn|older_than_window|went_back|lock_stuck|writer_failed_to_start): [1-9]' >/dev/null
+! echo "$out" | grep -E '^store\.kill9\.(torn|older_than_window|went_back|copy_torn|copy_newer_than_file|lock_stuck|writer_failed_to_start): [1-9]' >/dev/null

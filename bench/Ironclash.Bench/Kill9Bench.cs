@@ -27,7 +27,7 @@ public static class Kill9Bench
         var folder = Directory.CreateTempSubdirectory("ironclash-kill9-").FullName;
         var epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var rng = new Random(8);
-        int torn = 0, tooOld = 0, wentBack = 0, lockStuck = 0, noStart = 0, midWrite = 0;
+        int torn = 0, tooOld = 0, wentBack = 0, lockStuck = 0, noStart = 0, midWrite = 0, copyTorn = 0, copyNewer = 0;
         var lags = new List<double>();
         var previous = -1L;
         try
@@ -56,6 +56,13 @@ public static class Kill9Bench
                     torn++;
                     continue;
                 }
+                // The last good copy must be whole as well, and never newer than the file.
+                var copy = Path.Combine(folder, JsonFileSettingsStore.FileName + JsonFileSettingsStore.BackupSuffix);
+                if (File.Exists(copy))
+                {
+                    if (!TryReadStamp(copy, out var copyStamp)) copyTorn++;
+                    else if (copyStamp > stamp) copyNewer++;
+                }
                 var lag = killedAt - stamp;
                 lags.Add(lag);
                 if (lag > LossWindowMs) tooOld++;
@@ -75,6 +82,8 @@ public static class Kill9Bench
         Line(output, "store.kill9.torn", torn, "count");
         Line(output, "store.kill9.older_than_window", tooOld, "count");
         Line(output, "store.kill9.went_back", wentBack, "count");
+        Line(output, "store.kill9.copy_torn", copyTorn, "count");
+        Line(output, "store.kill9.copy_newer_than_file", copyNewer, "count");
         Line(output, "store.kill9.lock_stuck", lockStuck, "count");
         Line(output, "store.kill9.writer_failed_to_start", noStart, "count");
         Line(output, "store.kill9.window", LossWindowMs, "ms");

@@ -30,8 +30,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             writer = null;
+            Problem = e.Message;
         }
     }
+
+    /// <summary>Why the file could not be opened; null when it was.</summary>
+    public string? Problem { get; }
 
     public string Path { get; }
 

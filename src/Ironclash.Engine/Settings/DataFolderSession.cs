@@ -60,7 +60,9 @@ public sealed class DataFolderSession : IDisposable
         }
 
         var fileLog = writable ? new FileLogSink(Path.Combine(folder, LogFileName)) : null;
-        if (fileLog != null) Log.AddSink(fileLog);
+        if (fileLog is { IsEnabled: true }) Log.AddSink(fileLog);
+        // A folder (or anything else) in the log's place: the console is then the only log, so it says so there.
+        else if (fileLog != null) Log.Error($"The log file {fileLog.Path} cannot be opened ({fileLog.Problem}); this session logs to the console only.");
         return new DataFolderSession(folder, held, fileLog, new JsonFileSettingsStore(folder));
     }
 

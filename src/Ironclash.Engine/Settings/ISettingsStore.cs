@@ -11,6 +11,12 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Makes the writes until the returned scope is disposed one change: a file on disk holds all of them or none
+    /// (a purchase's coins, bought flag and equipped item; a match's banked coins, records and statistics).
+    /// </summary>
+    SettingsChange BeginChange() => SettingsChange.None;
+
     /// <summary>Waits until every change so far is kept (at exit, and in tests that read the file); a store in memory has nothing to wait for.</summary>
     void Flush()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Ironclash.Engine.Logging;
 
 namespace Ironclash.Engine.Settings;
@@ -11,37 +10,91 @@ public sealed partial class JsonFileSettingsStore
 
     private static readonly TimeSpan ReadRetryPause = TimeSpan.FromMilliseconds(50);
 
-    // Players edit this file by hand; a comment or a trailing comma is no reason to reset their progress.
-    private static readonly JsonDocumentOptions HandEditedFiles = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Set when the player's file could not be read or kept aside: it must survive this session as it is.</summary>
     private bool leaveFileUntouched;
 
     private void Load(TimeSpan patience)
     {
-        var bytes = ReadWithPatience(patience, out var readError);
+        var bytes = ReadWithPatience(path, patience, out var readError);
         if (readError != null)
         {
-            LeaveUntouched($"could not be read ({readError})");
+            leaveFileUntouched = true;
+            var fallback = LoadBackup(patience);
+            Log.Error($"Settings file {path} could not be read ({readError}). It is left untouched; this session runs on {fallback} and its progress will not be saved.");
             return;
         }
         RemoveStaleTempFiles();
-        if (bytes == null) return;
-
-        try { Parse(bytes); }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+        if (bytes == null)
         {
-            ints.Clear();
-            strings.Clear();
-            oddInts.Clear();
-            oddStrings.Clear();
-            otherSections.Clear();
-            KeepAside(bytes, $"is corrupt ({e.Message})");
+            // No file and no copy: a first launch. A copy alone means the file went (a disk check, another program).
+            if (!File.Exists(BackupPath)) return;
+            var fallback = LoadBackup(patience);
+            Log.Error($"Settings file {path} is missing; this session runs on {fallback}.");
+            return;
         }
+
+        var problem = Parse(bytes);
+        if (problem == null)
+        {
+            mainFileIsGood = true;
+            return;
+        }
+        ClearValues();
+        var kept = KeepAside(path, bytes, out var keepError);
+        if (kept == null)
+        {
+            leaveFileUntouched = true;
+            var fallback = LoadBackup(patience);
+            Log.Error($"Settings file {path} is corrupt ({problem}) and could not be kept aside ({keepError}). It is left untouched; this session runs on {fallback} and its progress will not be saved.");
+            return;
+        }
+        var used = LoadBackup(patience);
+        Log.Error($"Settings file {path} is corrupt ({problem}); {kept}. This session runs on {used}.");
+    }
+
+    private string BackupPath => path + BackupSuffix;
+
+    /// <summary>
+    /// Loads the last good copy in place of the file; says what the session runs on. A copy that cannot be parsed
+    /// is kept aside like the file; one that cannot be read, or kept aside, is never replaced this session.
+    /// </summary>
+    private string LoadBackup(TimeSpan patience)
+    {
+        var bytes = ReadWithPatience(BackupPath, patience, out var readError);
+        if (readError != null)
+        {
+            backupUntouchable = true;
+            return $"defaults (the last good copy {BackupPath} could not be read either: {readError})";
+        }
+        if (bytes == null) return "defaults";
+        var problem = Parse(bytes);
+        if (problem == null)
+        {
+            loadedFromBackup = true;
+            var saved = File.GetLastWriteTimeUtc(BackupPath).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+            return $"the last good copy {BackupPath} (saved {saved}); progress made now is saved as usual";
+        }
+        ClearValues();
+        var kept = KeepAside(BackupPath, bytes, out var keepError);
+        if (kept == null) backupUntouchable = true;
+        return $"defaults (the last good copy {BackupPath} is corrupt too ({problem}); {kept ?? "it could not be kept aside (" + keepError + ") and is left untouched"})";
+    }
+
+    private void ClearValues()
+    {
+        ints.Clear();
+        strings.Clear();
+        oddInts.Clear();
+        oddStrings.Clear();
+        otherSections.Clear();
+        reportedOddInts.Clear();
+        reportedOddStrings.Clear();
+        wrongIntsSection = null;
+        wrongStringsSection = null;
     }
 
     /// <summary>The file's bytes, or null when there is no file; a file held by another program is retried for a while.</summary>
-    private byte[]? ReadWithPatience(TimeSpan patience, out string? error)
+    private static byte[]? ReadWithPatience(string file, TimeSpan patience, out string? error)
     {
         var giveUpAt = Environment.TickCount64 + (long)patience.TotalMilliseconds;
         while (true)
@@ -49,7 +102,7 @@ public sealed partial class JsonFileSettingsStore
             try
             {
                 error = null;
-                return File.ReadAllBytes(path);
+                return File.ReadAllBytes(file);
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
@@ -69,81 +122,24 @@ public sealed partial class JsonFileSettingsStore
         }
     }
 
-    private void Parse(byte[] bytes)
-    {
-        // Editors on some systems put a byte-order mark in front; the reader refuses it, the file is fine.
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
-        using var doc = JsonDocument.Parse(json, HandEditedFiles);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
-        {
-            switch (section.Name)
-            {
-                case "ints":
-                    RequireObject(section.Value, "ints");
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v))
-                        {
-                            ints[p.Name] = v;
-                            oddInts.Remove(p.Name);
-                        }
-                        else
-                        {
-                            oddInts[p.Name] = p.Value.GetRawText();
-                            ints.Remove(p.Name);
-                        }
-                    }
-                    break;
-                case "strings":
-                    RequireObject(section.Value, "strings");
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.String)
-                        {
-                            strings[p.Name] = p.Value.GetString()!;
-                            oddStrings.Remove(p.Name);
-                        }
-                        else
-                        {
-                            oddStrings[p.Name] = p.Value.GetRawText();
-                            strings.Remove(p.Name);
-                        }
-                    }
-                    break;
-                default:
-                    // A newer build's section: kept and written back as it came.
-                    otherSections.Add(new(section.Name, section.Value.GetRawText()));
-                    break;
-            }
-        }
-    }
-
-    private static void RequireObject(JsonElement e, string name)
-    {
-        if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{name}\" is not an object");
-    }
-
     /// <summary>
     /// Keeps a file that cannot be parsed, byte for byte, before anything may replace it. A plain file is moved
     /// aside; a symlink's target, or a file the folder will not let us rename, is copied aside instead.
-    /// When neither works the file is left alone for the whole session.
+    /// Says where it went, or null (and why) when neither worked: the file must then be left alone all session.
     /// </summary>
-    private void KeepAside(byte[] bytes, string reason)
+    private static string? KeepAside(string file, byte[] bytes, out string? problem)
     {
+        problem = null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        var aside = $"{file}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
         string? moveError = null;
-        if (new FileInfo(path).LinkTarget == null)
+        if (new FileInfo(file).LinkTarget == null)
         {
             try
             {
-                File.Move(path, aside);
-                Log.Error($"Settings file {path} {reason}; moved to {aside}, starting on defaults.");
-                return;
+                File.Move(file, aside);
+                return $"moved to {aside}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -157,29 +153,29 @@ public sealed partial class JsonFileSettingsStore
                 copy.Write(bytes);
                 copy.Flush(flushToDisk: true);
             }
-            Log.Error($"Settings file {path} {reason}; a copy was kept as {aside}, starting on defaults.");
+            return $"a copy was kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LeaveUntouched($"{reason} and could not be kept aside ({moveError ?? e.Message})");
+            problem = moveError ?? e.Message;
+            return null;
         }
-    }
-
-    private void LeaveUntouched(string reason)
-    {
-        leaveFileUntouched = true;
-        Log.Error($"Settings file {path} {reason}. It is left untouched; this session runs on defaults and its progress will not be saved.");
     }
 
     /// <summary>Temp files of a copy killed mid-write: never read, so only clutter.</summary>
     private void RemoveStaleTempFiles()
     {
-        var target = WriteTarget();
-        var dir = Path.GetDirectoryName(target);
+        RemoveStale(WriteTarget() + TempMarker);
+        RemoveStale(BackupPath + TempMarker);
+    }
+
+    private static void RemoveStale(string prefix)
+    {
+        var dir = Path.GetDirectoryName(prefix);
         if (string.IsNullOrEmpty(dir)) return;
         try
         {
-            foreach (var stale in Directory.EnumerateFiles(dir, Path.GetFileName(target) + TempMarker + "*"))
+            foreach (var stale in Directory.EnumerateFiles(dir, Path.GetFileName(prefix) + "*"))
                 TryDelete(stale);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

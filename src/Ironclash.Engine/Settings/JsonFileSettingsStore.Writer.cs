@@ -20,6 +20,7 @@ public sealed partial class JsonFileSettingsStore
     private bool writerQueued;
     private bool lastWriteSucceeded = true;
     private bool writeFailureReported;
+    private bool backupFailureReported;
 
     // Only the one running writer touches these.
     private readonly List<KeyValuePair<string, int>> snapshotInts = new();
@@ -27,11 +28,28 @@ public sealed partial class JsonFileSettingsStore
     private readonly List<KeyValuePair<string, string>> snapshotOddInts = new();
     private readonly List<KeyValuePair<string, string>> snapshotOddStrings = new();
     private readonly List<KeyValuePair<string, string>> snapshotSections = new();
+    private string? snapshotWrongInts;
+    private string? snapshotWrongStrings;
+
+    /// <summary>
+    /// Called on the writer's thread right after each rename puts a new file under the real name, with that file's
+    /// path, before anything else can replace it: a test reads every version the disk ever holds.
+    /// </summary>
+    internal Action<string>? AfterEachWrite;
+
+    /// <summary>Tests turn hard links off to make the last good copy by copying, as on a disk without links.</summary>
+    internal bool UseHardLinks = true;
 
     /// <summary>Called under <see cref="gate"/> after every change in memory.</summary>
     private void Changed()
     {
         changeCount++;
+        if (openChanges == 0) QueueWriter();
+    }
+
+    /// <summary>Under <see cref="gate"/>.</summary>
+    private void QueueWriter()
+    {
         if (leaveFileUntouched || writerQueued) return;
         writerQueued = true;
         ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
@@ -45,7 +63,8 @@ public sealed partial class JsonFileSettingsStore
             long covers;
             lock (gate)
             {
-                if (writtenCount >= changeCount)
+                // Part of a change is never written: the change's end queues the writer again.
+                if (writtenCount >= changeCount || openChanges > 0)
                 {
                     writerQueued = false;
                     Monitor.PulseAll(gate);
@@ -81,6 +100,8 @@ public sealed partial class JsonFileSettingsStore
         snapshotOddStrings.AddRange(oddStrings);
         snapshotSections.Clear();
         snapshotSections.AddRange(otherSections);
+        snapshotWrongInts = wrongIntsSection;
+        snapshotWrongStrings = wrongStringsSection;
     }
 
     /// <summary>Null when the snapshot is on disk under the real name, else what went wrong.</summary>
@@ -99,21 +120,30 @@ public sealed partial class JsonFileSettingsStore
                 using (var json = new Utf8JsonWriter(stream, WriterOptions))
                 {
                     json.WriteStartObject();
-                    json.WriteStartObject("ints");
-                    foreach (var (k, v) in snapshotInts) json.WriteNumber(k, v);
-                    WriteRaw(json, snapshotOddInts);
-                    json.WriteEndObject();
-                    json.WriteStartObject("strings");
-                    foreach (var (k, v) in snapshotStrings) json.WriteString(k, v);
-                    WriteRaw(json, snapshotOddStrings);
-                    json.WriteEndObject();
+                    if (!WroteAsItCame(json, IntsSection, snapshotWrongInts))
+                    {
+                        json.WriteStartObject(IntsSection);
+                        foreach (var (k, v) in snapshotInts) json.WriteNumber(k, v);
+                        WriteRaw(json, snapshotOddInts);
+                        json.WriteEndObject();
+                    }
+                    if (!WroteAsItCame(json, StringsSection, snapshotWrongStrings))
+                    {
+                        json.WriteStartObject(StringsSection);
+                        foreach (var (k, v) in snapshotStrings) json.WriteString(k, v);
+                        WriteRaw(json, snapshotOddStrings);
+                        json.WriteEndObject();
+                    }
                     WriteRaw(json, snapshotSections);
                     json.WriteEndObject();
                 }
                 // Durable before the rename, or a power cut could leave an empty file under the real name.
                 stream.Flush(flushToDisk: true);
             }
+            if (mainFileIsGood && !backupUntouchable) KeepLastGoodCopy(target);
             File.Move(temp, target, overwrite: true);
+            mainFileIsGood = true;
+            AfterEachWrite?.Invoke(target);
             return null;
         }
         catch (Exception e)
@@ -122,6 +152,48 @@ public sealed partial class JsonFileSettingsStore
             if (temp != null) TryDelete(temp);
             return e.Message;
         }
+    }
+
+    /// <summary>
+    /// Makes the file about to be replaced the last good copy, under its own name beside the real one: a hard link
+    /// to it (no bytes copied) or, where the disk has none, a durable copy; then renamed over the old copy, so
+    /// the copy too is always whole. A failure costs only the copy: the new values are written all the same.
+    /// </summary>
+    private void KeepLastGoodCopy(string target)
+    {
+        string? temp = null;
+        try
+        {
+            if (!File.Exists(target)) return;
+            temp = $"{BackupPath}{TempMarker}-{Environment.ProcessId}-{Random.Shared.NextInt64():x16}";
+            if (!UseHardLinks || !HardLink.TryCreate(target, temp))
+            {
+                using var source = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var copy = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16384, FileOptions.None);
+                source.CopyTo(copy);
+                copy.Flush(flushToDisk: true);
+            }
+            File.Move(temp, BackupPath, overwrite: true);
+            // A rename between two names of one file does nothing and leaves the temp name in place.
+            if (File.Exists(temp)) TryDelete(temp);
+            backupFailureReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (temp != null) TryDelete(temp);
+            if (backupFailureReported) return;
+            backupFailureReported = true;
+            Log.Error($"The last good copy of the settings could not be kept as {BackupPath} ({e.Message}); saving goes on without it.");
+        }
+    }
+
+    /// <summary>A section that was not an object, written back as it came; false when there is none.</summary>
+    private static bool WroteAsItCame(Utf8JsonWriter json, string section, string? raw)
+    {
+        if (raw == null) return false;
+        json.WritePropertyName(section);
+        json.WriteRawValue(raw, skipInputValidation: true);
+        return true;
     }
 
     private static void WriteRaw(Utf8JsonWriter json, List<KeyValuePair<string, string>> values)

@@ -10,14 +10,20 @@ namespace Ironclash.Engine.Settings;
 /// name of its own beside the real file, flushed to disk, then renamed over it; through a symlink to its
 /// target), so a crash leaves the old or the new values, never a torn file. <see cref="Flush()"/> waits for it.
 /// A value of the wrong type falls back to the caller's default for that key alone, and stays in the file
-/// untouched until the game writes that key. A file that cannot be parsed is kept aside byte for byte
-/// (<c>settings.json.corrupt-&lt;UTC time&gt;</c>); a file that cannot be read at all, or kept aside, is never
-/// overwritten: the session then runs from memory and says so once.
+/// untouched until the game writes that key; so does a key damaged by bytes that are not UTF-8, and a section of
+/// the wrong type costs that section alone. Every write first keeps the file it replaces as the last good copy,
+/// <c>settings.json.bak</c>. A file whose top level is not a JSON object is kept aside byte for byte
+/// (<c>settings.json.corrupt-&lt;UTC time&gt;</c>) and the last good copy is loaded instead; a file that cannot be
+/// read at all, or kept aside, is never overwritten: the session then runs from memory and says so once.
+/// <see cref="BeginChange"/> makes several keys one change: no file ever holds part of it.
 /// Keys only ever become JSON property names; they never take part in a file path.
 /// </summary>
 public sealed partial class JsonFileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Added to <see cref="FileName"/> for the last good copy.</summary>
+    public const string BackupSuffix = ".bak";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -29,6 +35,22 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
 
     // Sections this build does not know (a newer build's), as raw JSON, written back unchanged.
     private readonly List<KeyValuePair<string, string>> otherSections = new();
+
+    // "ints" or "strings" when it was not an object, as raw JSON: written back until the game saves a key there.
+    private string? wrongIntsSection;
+    private string? wrongStringsSection;
+
+    // True while the file under the real name is one this store read whole or wrote: only such a file becomes
+    // the last good copy. Set at load, then only by the writer.
+    private bool mainFileIsGood;
+
+    // The last good copy could not be read or kept aside: it must not be replaced this session.
+    private bool backupUntouchable;
+
+    private bool loadedFromBackup;
+
+    // Open changes (BeginChange not yet ended); guarded by gate. The writer takes no snapshot while one is open.
+    private int openChanges;
 
     private readonly HashSet<string> reportedOddInts = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedOddStrings = new(StringComparer.Ordinal);
@@ -52,6 +74,12 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     public string Folder { get; }
 
     public string FilePath => path;
+
+    /// <summary>Where the last good copy is kept: beside <see cref="FilePath"/>.</summary>
+    public string BackupFilePath => BackupPath;
+
+    /// <summary>True when the file could not be used and this session started from the last good copy.</summary>
+    public bool LoadedLastGoodCopy => loadedFromBackup;
 
     /// <summary>
     /// False while changes are not reaching the disk: the last write failed, or the file could not be read
@@ -78,7 +106,8 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     {
         lock (gate)
         {
-            var replacesOdd = oddInts.Remove(key);
+            var replacesOdd = oddInts.Remove(key) | wrongIntsSection != null;
+            wrongIntsSection = null;
             if (!replacesOdd && ints.TryGetValue(key, out var old) && old == value && lastWriteSucceeded) return;
             ints[key] = value;
             Changed();
@@ -90,7 +119,7 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         lock (gate)
         {
             if (strings.TryGetValue(key, out var v)) return v;
-            if (oddStrings.TryGetValue(key, out var raw) && reportedOddStrings.Add(key)) ReportOdd(key, raw, "a string", $"\"{defaultValue}\"");
+            if (oddStrings.TryGetValue(key, out var raw) && reportedOddStrings.Add(key)) ReportOdd(key, raw, "a string", $"\"{StoredText.Shorten(defaultValue)}\"");
             return defaultValue;
         }
     }
@@ -100,7 +129,8 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         value ??= "";
         lock (gate)
         {
-            var replacesOdd = oddStrings.Remove(key);
+            var replacesOdd = oddStrings.Remove(key) | wrongStringsSection != null;
+            wrongStringsSection = null;
             if (!replacesOdd && strings.TryGetValue(key, out var old) && old == value && lastWriteSucceeded) return;
             strings[key] = value;
             Changed();
@@ -127,9 +157,27 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
         }
     }
 
+    /// <summary>
+    /// Opens one change of several keys (a purchase: the coins, the bought flag, what is equipped): until the
+    /// returned scope is disposed nothing is written, then all of it goes in one write. Scopes may nest.
+    /// </summary>
+    public SettingsChange BeginChange()
+    {
+        lock (gate) openChanges++;
+        return new SettingsChange(EndChange);
+    }
+
+    private void EndChange()
+    {
+        lock (gate)
+        {
+            if (openChanges == 0 || --openChanges > 0) return;
+            if (changeCount > writtenCount) QueueWriter();
+        }
+    }
+
     private void ReportOdd(string key, string raw, string wanted, string fallback)
     {
-        var shown = raw.Length > 40 ? raw[..40] + "..." : raw;
-        Log.Error($"Settings value \"{key}\" in {path} is not {wanted} ({shown}); using {fallback}. The stored value is kept until the game changes it.");
+        Log.Error($"Settings value \"{StoredText.Shorten(key)}\" in {path} is not {wanted} ({StoredText.Shorten(raw)}); using {fallback}. The stored value is kept until the game changes it.");
     }
 }

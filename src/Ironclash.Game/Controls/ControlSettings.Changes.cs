@@ -1,5 +1,6 @@
 using Ironclash.Engine.Input;
 using Ironclash.Engine.Logging;
+using Ironclash.Engine.Settings;
 
 namespace Ironclash.Game.Controls;
 
@@ -88,12 +89,12 @@ public sealed partial class ControlSettings
                 {
                     if (!KeyNames.TryParseStored(stored, out key) || (key != Key.None && IsReserved(key)))
                     {
-                        Log.Error($"Stored binding {name} '{stored}' names no key the game can use; using {KeyNames.Stored(fallback)}");
+                        Log.Error($"Stored binding {name} '{StoredText.Shorten(stored)}' names no key the game can use; using {KeyNames.Stored(fallback)}");
                         key = fallback;
                     }
                     else if (key != Key.None && ActionOf(key) is { } holder)
                     {
-                        Log.Error($"Stored binding {name} '{stored}' is already used by {holder}; using {KeyNames.Stored(fallback)}");
+                        Log.Error($"Stored binding {name} '{StoredText.Shorten(stored)}' is already used by {holder}; using {KeyNames.Stored(fallback)}");
                         key = fallback;
                     }
                 }

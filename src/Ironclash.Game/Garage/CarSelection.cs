@@ -99,11 +99,15 @@ public sealed class CarSelection : Component
         // Only while the panel this shop opened is still up: once it closed, whatever it offered is withdrawn.
         if (car < 0 || !HasRow(car) || confirmBuyCanvas is { ActiveSelf: false }) return;
         economyManager ??= EconomyManager.instance;
-        economyManager?.ReduceCoins(Data.cars[car].carPrice);
-        OwnedItems.MarkCarOwned(Engine.Settings, Data, car);
-        confirmBuyCanvas?.SetActive(false);
-        onClickedCar = car;
-        EquipCarBtn();
+        // One change: a file that held the coins spent without the car would cost the player both.
+        using (Engine.Settings.BeginChange())
+        {
+            economyManager?.ReduceCoins(Data.cars[car].carPrice);
+            OwnedItems.MarkCarOwned(Engine.Settings, Data, car);
+            confirmBuyCanvas?.SetActive(false);
+            onClickedCar = car;
+            EquipCarBtn();
+        }
     }
 
     public void EquipCarBtn()

@@ -100,11 +100,15 @@ public sealed class WeaponSelectionManager : Component
         pendingPurchase = -1;
         if (weapon < 0 || !HasRow(weapon) || confirmBuyCanvas is { ActiveSelf: false }) return;
         economyManager ??= EconomyManager.instance;
-        economyManager?.ReduceCoins(Data.weapons[weapon].price);
-        OwnedItems.MarkWeaponOwned(Engine.Settings, Data, weapon);
-        confirmBuyCanvas?.SetActive(false);
-        clickedWeapon = weapon;
-        EquipWeaponBtn();
+        // One change: a file that held the coins spent without the weapon would cost the player both.
+        using (Engine.Settings.BeginChange())
+        {
+            economyManager?.ReduceCoins(Data.weapons[weapon].price);
+            OwnedItems.MarkWeaponOwned(Engine.Settings, Data, weapon);
+            confirmBuyCanvas?.SetActive(false);
+            clickedWeapon = weapon;
+            EquipWeaponBtn();
+        }
     }
 
     /// <summary>Equips the browsed weapon. No channel: the showroom already shows it from browsing.</summary>

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Ironclash.Engine.Core;
+using Ironclash.Engine.Logging;
+using Ironclash.Engine.Settings;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Opponents;
@@ -23,6 +26,15 @@ public sealed class EconomyManager : Component
     /// <summary>Flat reward of the coins advertisement.</summary>
     public const int RewardedCoinsAmount = 500;
 
+    /// <summary>
+    /// The highest balance: earnings stop here. A stored balance above it (or below 0) is none the game wrote, so it
+    /// shows as 0; far beyond anything play reaches, and it still fits the coin labels.
+    /// </summary>
+    public const int MaxBalance = 999_999_999;
+
+    // One line per store for a balance that cannot be: both scenes' managers read it.
+    private static readonly ConditionalWeakTable<ISettingsStore, object> ReportedBalance = new();
+
     public static EconomyManager? instance;
 
     public SceneOnGoing sceneOnGoing;
@@ -33,6 +45,7 @@ public sealed class EconomyManager : Component
     public int coinsCollected;
 
     private Action? addCoins;
+    private bool doubledUp;
 
     private EconomyData Data => economyData ??= GameAssets.Shared.EconomyData;
 
@@ -41,7 +54,7 @@ public sealed class EconomyManager : Component
         instance = this;
         var data = Data;
         // An absent key means first launch: the starting grant is shown but not stored until it first changes.
-        data.coinsAvailable = Engine.Settings.GetInt(ConstantKeys.COINS_AVAIL, data.startingCoins);
+        data.coinsAvailable = UsableBalance(Engine.Settings, data.startingCoins);
         if (sceneOnGoing == SceneOnGoing.MainMenu) UpdateCoins(data.coinsAvailable);
     }
 
@@ -68,7 +81,7 @@ public sealed class EconomyManager : Component
     /// <summary>Spends coins without checking the balance: callers ask <see cref="CheckForCoins"/> first.</summary>
     public void ReduceCoins(int coinsToReduce)
     {
-        Data.coinsAvailable = Saturate((long)Data.coinsAvailable - coinsToReduce);
+        Data.coinsAvailable = Balance((long)Data.coinsAvailable - coinsToReduce);
         Save();
         UpdateCoins(Data.coinsAvailable);
     }
@@ -81,7 +94,7 @@ public sealed class EconomyManager : Component
     /// <summary>Banks the match's coins; the match figure stays for the results screen.</summary>
     public void AddCoins()
     {
-        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + coinsCollected);
+        Data.coinsAvailable = Balance((long)Data.coinsAvailable + coinsCollected);
         Save();
     }
 
@@ -94,22 +107,27 @@ public sealed class EconomyManager : Component
         return coinsCollected;
     }
 
-    /// <summary>Pays the match's coins a second time and shows the doubled figure on the results screen.</summary>
+    /// <summary>
+    /// Pays the match's coins a second time and shows the doubled figure on the results screen; once per match,
+    /// whatever calls it again (a second reward from the service, a stale button binding).
+    /// </summary>
     public void DoubleUpCoins()
     {
+        if (doubledUp) return;
+        doubledUp = true;
         // The doubled figure is only for the results screen; keeping the match's own figure aside (rather
         // than halving it back) keeps it exact when doubling would pass the int range.
         var matchCoins = coinsCollected;
         coinsCollected = Saturate(2L * matchCoins);
         scoreManager?.UpdateResultCanvas();
         coinsCollected = matchCoins;
-        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + coinsCollected);
+        Data.coinsAvailable = Balance((long)Data.coinsAvailable + coinsCollected);
         Save();
     }
 
     public void RewardedCoins()
     {
-        Data.coinsAvailable = Saturate((long)Data.coinsAvailable + RewardedCoinsAmount);
+        Data.coinsAvailable = Balance((long)Data.coinsAvailable + RewardedCoinsAmount);
         Save();
         UpdateCoins(Data.coinsAvailable);
     }
@@ -128,8 +146,27 @@ public sealed class EconomyManager : Component
         return rows[index].coinsToAdd;
     }
 
-    /// <summary>A balance past the int range stays at the top (or bottom) instead of wrapping to the other sign.</summary>
+    /// <summary>A sum past the int range stays at the top (or bottom) instead of wrapping to the other sign.</summary>
     private static int Saturate(long coins) => (int)Math.Clamp(coins, int.MinValue, int.MaxValue);
+
+    /// <summary>A balance stops at <see cref="MaxBalance"/>, so the game never stores one it would not load.</summary>
+    private static int Balance(long coins) => (int)Math.Clamp(coins, int.MinValue, MaxBalance);
+
+    /// <summary>
+    /// The stored balance, or 0 with one log line when it is negative or past <see cref="MaxBalance"/>. Only read:
+    /// the file keeps the value as it is until the balance next changes.
+    /// </summary>
+    private static int UsableBalance(ISettingsStore store, int startingCoins)
+    {
+        var stored = store.GetInt(ConstantKeys.COINS_AVAIL, startingCoins);
+        if (stored is >= 0 and <= MaxBalance) return stored;
+        if (!ReportedBalance.TryGetValue(store, out _))
+        {
+            ReportedBalance.AddOrUpdate(store, store);
+            Log.Error($"Stored {ConstantKeys.COINS_AVAIL} {stored.ToString(CultureInfo.InvariantCulture)} is not a balance (0 to {FormatCoins(MaxBalance)}); showing 0. The stored value is kept until the balance changes.");
+        }
+        return 0;
+    }
 
     private void Save() => Engine.Settings.SetInt(ConstantKeys.COINS_AVAIL, Data.coinsAvailable);
 }

@@ -73,7 +73,8 @@ public sealed class CarHealth : Component
         if (carData.carHealth > 0f) return;
         playerHealthState = PlayerHealthState.IsDead;
         Invoke(showAd!, AdDelay);
-        GameOver.Raise();
+        // The banked coins, the records and the statistics are written by different listeners: one change.
+        using (Engine.Settings.BeginChange()) GameOver.Raise();
         UiManager.instance?.ShowGameOverCanvas();
     }
 

@@ -51,6 +51,26 @@ public class DataFolderSessionTests
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_is_said_once_and_progress_is_still_saved()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        Directory.CreateDirectory(dir.File(DataFolderSession.LogFileName));
+
+        using (var session = DataFolderSession.Open(dir.Path))
+        {
+            Assert.False(session.FileLog!.IsEnabled);
+            session.Store!.SetInt("CoinsAvailable", 7);
+        }
+
+        var line = Assert.Single(log.ErrorsAbout(dir.Path));
+        Assert.Contains("log file", line);
+        Assert.Contains("console only", line);
+        Assert.Equal(7, new JsonFileSettingsStore(dir.Path).GetInt("CoinsAvailable"));
+        Assert.True(Directory.Exists(dir.File(DataFolderSession.LogFileName)));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_is_reported_plainly_and_the_game_still_runs_from_memory()
     {
         using var dir = new TempFolder();

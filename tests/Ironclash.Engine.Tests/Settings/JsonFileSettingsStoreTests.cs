@@ -50,7 +50,6 @@ public class JsonFileSettingsStoreTests
         { "truncated", "{\"ints\":{\"CoinsAvailable\":15" },
         { "empty", "" },
         { "not an object", "[1,2,3]" },
-        { "section not an object", "{\"ints\":[]}" },
         { "byte-order mark before garbage", "\uFEFF{\"ints\":" },
     };
 
@@ -130,7 +129,8 @@ public class JsonFileSettingsStoreTests
         store.SetInt("SelectedCar", 3);
         store.Flush();
 
-        Assert.Equal(["settings.json"], dir.FileNames());
+        // The file the write replaced is kept as the last good copy.
+        Assert.Equal(["settings.json", "settings.json.bak"], dir.FileNames());
         using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
         Assert.Equal(3, doc.RootElement.GetProperty("ints").GetProperty("SelectedCar").GetInt32());
     }

@@ -97,6 +97,7 @@ public sealed class ControlSettingsTests : IDisposable
         { "D", "SPACE" },
         { " k ", "K" },
         { "None", "SPACE" },
+        { new string('Q', 10_240), "SPACE" },
     };
 
     [Theory]
@@ -110,6 +111,8 @@ public sealed class ControlSettingsTests : IDisposable
         Assert.Equal("G", controls.KeysText(GameAction.Gear));
         var fellBack = shown == "SPACE" && stored != "None";
         Assert.Equal(fellBack ? 1 : 0, log.Lines.Count(l => l.StartsWith("Stored binding Binding.Boost.0", StringComparison.Ordinal)));
+        // A long value is named by its start and length, not copied whole into the log at every start.
+        Assert.All(log.Lines, l => Assert.True(l.Length < 300, $"a {l.Length}-character log line"));
         // The odd value stays in the file until the player binds that slot again.
         Assert.Equal(stored, store.GetString(ControlSettings.StoreKey(GameAction.Boost, 0)));
     }

@@ -134,8 +134,8 @@ public sealed class EconomyManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(int.MaxValue - 3, 7)]
-    [InlineData(int.MaxValue, 7)]
+    [InlineData(EconomyManager.MaxBalance - 3, 7)]
+    [InlineData(EconomyManager.MaxBalance, 7)]
     // A match figure past half the range: doubled for the results it would wrap too.
     [InlineData(0, int.MaxValue - 1)]
     public void Earnings_near_the_top_of_the_range_stop_at_the_top_instead_of_wrapping(int balance, int matchCoins)
@@ -148,8 +148,8 @@ public sealed class EconomyManagerTests : IDisposable
         var afterGameOver = Stored;
         rig.Economy.DoubleUpCoins();
 
-        Assert.Equal(balance + (long)matchCoins >= int.MaxValue ? int.MaxValue : balance + matchCoins, afterGameOver);
-        Assert.Equal(int.MaxValue, Stored);
+        Assert.Equal(balance + (long)matchCoins >= EconomyManager.MaxBalance ? EconomyManager.MaxBalance : balance + matchCoins, afterGameOver);
+        Assert.Equal(EconomyManager.MaxBalance, Stored);
         Assert.Equal(matchCoins, rig.Economy.GetCoinsCollected());
         Assert.Equal(EconomyManager.FormatCoins((int)Math.Min(2L * matchCoins, int.MaxValue)), rig.ResultCoins.Text);
     }
@@ -157,11 +157,48 @@ public sealed class EconomyManagerTests : IDisposable
     [Fact]
     public void The_coins_reward_on_a_full_balance_keeps_the_top_figure()
     {
-        world.Store.SetInt(ConstantKeys.COINS_AVAIL, int.MaxValue - 100);
+        world.Store.SetInt(ConstantKeys.COINS_AVAIL, EconomyManager.MaxBalance - 100);
         var (manager, balance) = LoadMenu(Economy3Levels());
         manager.RewardedCoins();
         manager.RewardedCoins();
-        Assert.Equal(int.MaxValue, Stored);
-        Assert.Equal("2,147,483,647", balance.Text);
+        Assert.Equal(EconomyManager.MaxBalance, Stored);
+        Assert.Equal("999,999,999", balance.Text);
+    }
+
+    [Theory]
+    [InlineData(-500)]
+    [InlineData(int.MinValue)]
+    [InlineData(EconomyManager.MaxBalance + 1)]
+    [InlineData(int.MaxValue)]
+    public void A_balance_the_game_never_stores_shows_as_0_with_one_line_and_stays_stored_until_it_changes(int stored)
+    {
+        world.Store.SetInt(ConstantKeys.COINS_AVAIL, stored);
+        var (manager, balance) = LoadMenu(Economy3Levels());
+        Assert.Equal("0", balance.Text);
+        Assert.Equal(CoinsAvailable.NO, manager.CheckForCoins(1));
+        Assert.Equal(stored, Stored);
+        // The gameplay scene reads it again, and says nothing more.
+        LoadMenu(Economy3Levels());
+        var line = Assert.Single(world.LogLines.Errors, l => l.Contains(ConstantKeys.COINS_AVAIL, StringComparison.Ordinal));
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+
+        manager.RewardedCoins();
+        Assert.Equal(EconomyManager.RewardedCoinsAmount, Stored);
+        Assert.Equal("500", balance.Text);
+    }
+
+    [Fact]
+    public void The_double_up_pays_once_however_often_its_handler_is_called()
+    {
+        world.Store.SetInt(ConstantKeys.COINS_AVAIL, 100);
+        var rig = Build(world, []);
+        rig.Economy.coinsCollected = 30;
+        CarHealth.GameOver.Raise();
+        Assert.Equal(130, Stored);
+
+        rig.Economy.DoubleUpCoins();
+        rig.Economy.DoubleUpCoins();
+        Assert.Equal(160, Stored);
+        Assert.Equal("60", rig.ResultCoins.Text);
     }
 }

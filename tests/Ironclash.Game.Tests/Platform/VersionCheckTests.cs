@@ -98,10 +98,13 @@ public sealed class VersionCheckTests : IDisposable
 
     public static TheoryData<string, string, bool, string> WrongTypes => new()
     {
-        // A switch that is not a bool reads as off; a version that is not a number reads as 0, which differs.
+        // A switch that is not a bool reads as off; a version that is not a number is no answer, so nothing is asked.
         { "switch is text", """{"Version_check": "yes", "Android_App_Version": 3}""", false, "Version_check is not true or false" },
-        { "version is text", """{"Version_check": true, "Android_App_Version": "2.0"}""", true, "Android_App_Version is not a number" },
-        { "version is huge", """{"Version_check": true, "Android_App_Version": 1e300}""", true, "Android_App_Version is not a number" },
+        { "version is text", """{"Version_check": true, "Android_App_Version": "2"}""", false, "Android_App_Version is not a number" },
+        { "version is 10 KB of text", "{\"Version_check\": true, \"Android_App_Version\": \"" + new string('9', 10_240) + "\"}", false, "Android_App_Version is not a number" },
+        { "version is null", """{"Version_check": true, "Android_App_Version": null}""", false, "Android_App_Version is not a number" },
+        { "version is past any number", """{"Version_check": true, "Android_App_Version": 1e400}""", false, "Android_App_Version is not a number" },
+        { "version is past the float range", """{"Version_check": true, "Android_App_Version": 1e300}""", false, "Android_App_Version is not a number" },
     };
 
     [Theory]
@@ -112,7 +115,58 @@ public sealed class VersionCheckTests : IDisposable
         Run(server!.Url());
 
         Assert.True(prompts == panel.ActiveSelf, why);
-        Assert.Contains(world.LogLines.Errors, l => l.Contains(logged, StringComparison.Ordinal));
+        var line = Assert.Single(world.LogLines.Errors);
+        Assert.Contains(logged, line);
+        Assert.True(line.Length < 200, "the value itself is not logged");
+        if (logged.StartsWith("Android", StringComparison.Ordinal)) Assert.Equal(1f, check.android_Version_RC);
+    }
+
+    [Fact]
+    public void A_kept_answer_larger_than_the_limit_is_not_read_and_asks_nothing()
+    {
+        // Sparse: 400 MB long, hardly any disk.
+        using (var huge = new FileStream(CachePath, FileMode.CreateNew))
+        {
+            huge.Write(Encoding.ASCII.GetBytes("{\"Version_check\": true, \"Android_App_Version\": 9, \"pad\": \""));
+            huge.SetLength(400L * 1024 * 1024);
+        }
+        Run(address: null);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Contains("larger than", Assert.Single(world.LogLines.Errors));
+        Assert.Equal(400L * 1024 * 1024, new FileInfo(CachePath).Length);
+    }
+
+    [Fact]
+    public async Task The_kept_answer_is_read_off_the_main_thread()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A named pipe in the kept answer's place: reading it waits until something writes, as a stalled disk would.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", CachePath)) mkfifo.WaitForExit();
+        remote = new HttpRemoteConfig(null, folder);
+        world.Load(_ =>
+        {
+            panel = new GameObject("NewUpdatePanel", active: false);
+            new GameObject("UiManager").AddComponent<UiManager>().newUpdateCanvas = panel;
+            check = new GameObject("CheckForUpdate").AddComponent<CheckForUpdate>();
+            check.remoteConfig = remote;
+            check.gameServices = new LocalGameServices();
+        });
+        // Frames until the check has asked (sign-in takes a few), then more: none may wait on the read.
+        var frames = Task.Run(() =>
+        {
+            var asking = System.Diagnostics.Stopwatch.StartNew();
+            while (!remote.Busy && asking.Elapsed < TimeSpan.FromSeconds(10)) world.Frames(1);
+            world.Frames(30);
+        });
+        Assert.True(frames == await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(30))), "frames stopped while the kept answer could not be read");
+        Assert.True(remote.Busy, "the read waits on its worker");
+
+        File.WriteAllText(CachePath, """{"Version_check": true, "Android_App_Version": 9}""");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (remote.Busy && watch.Elapsed < TimeSpan.FromSeconds(10)) world.Frames(1);
+        Assert.False(remote.Busy);
+        Assert.False(panel.ActiveSelf, "a kept answer never asks");
     }
 
     public static TheoryData<string, Func<HttpListenerContext, Task>, string> Failures => new()

@@ -191,6 +191,28 @@ public sealed class MatchRecordsTests : IDisposable
     }
 
     [Fact]
+    public void Game_over_reaches_the_store_as_one_change_of_coins_record_and_statistics()
+    {
+        Start(MapSelection.Desert, DayNightStatus.DAY, s => s.SetInt(ConstantKeys.COINS_AVAIL, 100));
+        Earn(3);
+        run!.Active.FindComponent<EconomyManager>()!.coinsCollected = 40;
+        var store = run.World.Store;
+        var best = RecordBook.BestScoreKey(MapSelection.Desert, DayNightStatus.DAY);
+        var states = new List<string>();
+        store.Committed += () => states.Add(
+            $"coins {store.GetInt(ConstantKeys.COINS_AVAIL, -1)}, best {store.GetInt(best, -1)}, matches {store.GetInt(ConstantKeys.STAT_MATCHES_PLAYED, 0)}, earned {store.GetInt(ConstantKeys.STAT_COINS_EARNED, 0)}");
+
+        run.Wreck();
+        run.World.Seconds(1f);
+
+        // A kill at any moment leaves the match either not banked at all or banked whole. The turret may have
+        // scored a raider of its own on top of the three, so the record is the score the match ended with.
+        var score = run.Active.FindComponent<ScoreManager>()!.scoreCount;
+        Assert.True(score >= 150, $"the match scored {score}");
+        Assert.Equal([$"coins 140, best {score}, matches 1, earned 40"], states.Distinct());
+    }
+
+    [Fact]
     public void A_calmer_match_never_lowers_the_highest_heat_level()
     {
         Start(MapSelection.Default, DayNightStatus.DAY, s => s.SetInt(ConstantKeys.STAT_HIGHEST_HEAT, 5));

@@ -126,7 +126,9 @@ public sealed class CheckForUpdate : Component
         if (response.Origin != ConfigOrigin.Remote) return;
         versionCheck = response.AppConfig.GetBool(VersionCheckKey, false);
         if (!versionCheck) return;
-        android_Version_RC = retrivedVersion = response.AppConfig.GetFloat(AndroidVersionKey, 0f);
+        // A version of the wrong type is no answer: asking the player to update on it would be a guess.
+        if (!response.AppConfig.TryGetFloat(AndroidVersionKey, 0f, out var version)) return;
+        android_Version_RC = retrivedVersion = version;
         // Any difference asks, older as well as newer: the store page is the one place to get the current build.
         if (android_Version_RC != myGameVersion) UiManager.instance?.ShowUpdatePanel();
     }

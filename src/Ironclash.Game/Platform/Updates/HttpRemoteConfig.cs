@@ -9,7 +9,9 @@ namespace Ironclash.Game.Platform.Updates;
 /// The desktop's remote configuration: a small JSON document fetched over HTTP(S) on a worker, never on the main
 /// thread. The exchange has a time-out and a size limit, follows at most a few redirects and only to http or https,
 /// and every failure falls back to the last server answer kept in the data folder (reported as cached, so it never
-/// prompts). The answer waits in a queue until the main thread picks it up in <see cref="DeliverPending"/>.
+/// prompts). That kept answer is read on the worker too, and only when its size is within the limit: a huge file
+/// there would otherwise stall a frame. The answer waits in a queue until the main thread picks it up in
+/// <see cref="DeliverPending"/>.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
 {
@@ -24,7 +26,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     private readonly TimeSpan timeout;
     private readonly int maxBytes;
     private readonly HttpClient client;
-    private readonly ConcurrentQueue<(ConfigOrigin Origin, string? Json, string? Problem)> finished = new();
+    private readonly ConcurrentQueue<Answer> finished = new();
     private int fetchesRunning;
 
     public HttpRemoteConfig(string? address, string? cacheFolder, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
@@ -50,42 +52,40 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     public void FetchConfigs(CheckForUpdate.userAttributes user, CheckForUpdate.appAttributes app)
     {
         var uri = RemoteConfigAddress.Usable(address);
-        if (string.IsNullOrWhiteSpace(address))
-        {
-            finished.Enqueue((ConfigOrigin.Cached, null, NoAddressLine));
-            return;
-        }
-        if (uri == null)
-        {
-            finished.Enqueue((ConfigOrigin.Cached, null, "The remote configuration address is not an absolute http or https address; not fetched"));
-            return;
-        }
         Interlocked.Increment(ref fetchesRunning);
         _ = Task.Run(async () =>
         {
-            try { finished.Enqueue(await FetchAsync(uri).ConfigureAwait(false)); }
+            try
+            {
+                var fetched = string.IsNullOrWhiteSpace(address) ? (ConfigOrigin.Cached, null, NoAddressLine)
+                    : uri == null ? (ConfigOrigin.Cached, null, "The remote configuration address is not an absolute http or https address; not fetched")
+                    : await FetchAsync(uri).ConfigureAwait(false);
+                finished.Enqueue(Settle(fetched));
+            }
             finally { Interlocked.Decrement(ref fetchesRunning); }
         });
+    }
+
+    /// <summary>On the worker: the values to deliver, from the answer or else from the kept one.</summary>
+    private Answer Settle((ConfigOrigin Origin, string? Json, string? Problem) fetched)
+    {
+        if (fetched.Origin == ConfigOrigin.Remote && fetched.Json != null && RemoteConfigValues.Parse(fetched.Json, out _) is { } values)
+            return new Answer(ConfigOrigin.Remote, values, fetched.Problem, null);
+        var cached = ReadCache(out var cacheProblem);
+        return new Answer(cached == null ? ConfigOrigin.Default : ConfigOrigin.Cached, cached ?? RemoteConfigValues.Empty, fetched.Problem, cacheProblem);
     }
 
     public void DeliverPending()
     {
         while (finished.TryDequeue(out var answer))
         {
-            RemoteConfigValues? values = null;
-            var origin = answer.Origin;
             if (answer.Problem != null)
             {
                 if (answer.Problem == NoAddressLine) Log.Info(answer.Problem);
                 else Log.Error(answer.Problem);
             }
-            if (origin == ConfigOrigin.Remote && answer.Json != null) values = RemoteConfigValues.Parse(answer.Json, out _);
-            if (values == null)
-            {
-                values = ReadCache();
-                origin = values == null ? ConfigOrigin.Default : ConfigOrigin.Cached;
-            }
-            FetchCompleted?.Invoke(new ConfigResponse(origin, values ?? RemoteConfigValues.Empty));
+            if (answer.CacheProblem != null) Log.Error(answer.CacheProblem);
+            FetchCompleted?.Invoke(new ConfigResponse(answer.Origin, answer.Values));
         }
     }
 
@@ -163,20 +163,43 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         }
     }
 
-    private RemoteConfigValues? ReadCache()
+    /// <summary>The kept answer, read only up to the size limit whatever the file claims (it may grow, or be a pipe).</summary>
+    private RemoteConfigValues? ReadCache(out string? problem)
     {
+        problem = null;
         var path = CachePath;
         if (path == null || !File.Exists(path)) return null;
+        var tooLarge = $"The kept remote configuration {path} is larger than {maxBytes} bytes; ignored";
         try
         {
-            var text = File.ReadAllText(path);
-            return text.Length > maxBytes ? null : RemoteConfigValues.Parse(text, out _);
+            if (new FileInfo(path).Length > maxBytes)
+            {
+                problem = tooLarge;
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            var buffer = new byte[maxBytes + 1];
+            var filled = 0;
+            while (filled < buffer.Length)
+            {
+                var read = stream.Read(buffer, filled, buffer.Length - filled);
+                if (read == 0) break;
+                filled += read;
+            }
+            if (filled > maxBytes)
+            {
+                problem = tooLarge;
+                return null;
+            }
+            return RemoteConfigValues.Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, filled), out _);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             return null;
         }
     }
+
+    private readonly record struct Answer(ConfigOrigin Origin, RemoteConfigValues Values, string? Problem, string? CacheProblem);
 
     public void Dispose() => client.Dispose();
 }

@@ -51,11 +51,29 @@ public sealed class RemoteConfigValues
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (!values.TryGetValue(key, out var value)) return defaultValue;
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number)
-            && Math.Abs(number) <= float.MaxValue)
-            return (float)number;
+        if (TryGetNumber(key, defaultValue, out var number)) return number;
         Log.Error($"Remote configuration value {key} is not a number; read as {defaultValue.ToString(CultureInfo.InvariantCulture)}");
         return defaultValue;
+    }
+
+    /// <summary>
+    /// The number under <paramref name="key"/> (<paramref name="defaultValue"/> when it is missing); false, with a log
+    /// line, when the value is of the wrong type or past the float range: the caller then has no answer at all.
+    /// </summary>
+    public bool TryGetFloat(string key, float defaultValue, out float number)
+    {
+        if (TryGetNumber(key, defaultValue, out number)) return true;
+        Log.Error($"Remote configuration value {key} is not a number; read as no answer");
+        return false;
+    }
+
+    private bool TryGetNumber(string key, float defaultValue, out float number)
+    {
+        number = defaultValue;
+        if (!values.TryGetValue(key, out var value)) return true;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var read) || !double.IsFinite(read) || Math.Abs(read) > float.MaxValue)
+            return false;
+        number = (float)read;
+        return true;
     }
 }
