@@ -2,11 +2,12 @@ using System.Diagnostics;
 using Ironclash.Desktop;
 using Ironclash.Engine.Core;
 using Ironclash.Raylib;
+using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
 /// <summary>The game's command line: what each option asks of the run, and what the program prints and returns for it.</summary>
-public sealed class CommandLineTests
+public sealed class CommandLineTests(ITestOutputHelper output)
 {
     public static TheoryData<string[], bool?, bool, string?> Runs => new()
     {
@@ -24,11 +25,11 @@ public sealed class CommandLineTests
     [MemberData(nameof(Runs))]
     public void Options_for_a_run_reach_the_window_and_the_data_folder(string[] args, bool? fullscreen, bool reset, string? dataDir)
     {
-        var (options, output, error) = Parse(args);
+        var (options, printed, error) = Parse(args);
         Assert.Null(options.ExitCode);
         Assert.Equal(new WindowStart(fullscreen, reset), options.Window);
         Assert.Equal(dataDir, options.DataDir);
-        Assert.Equal("", output + error);
+        Assert.Equal("", printed + error);
     }
 
     public static TheoryData<string[], string> WrongLines => new()
@@ -48,11 +49,11 @@ public sealed class CommandLineTests
     [MemberData(nameof(WrongLines))]
     public void A_wrong_command_line_says_what_is_wrong_then_prints_the_help_and_exits_2(string[] args, string complaint)
     {
-        var (options, output, error) = Parse(args);
+        var (options, printed, error) = Parse(args);
         Assert.Equal(2, options.ExitCode);
         Assert.StartsWith(complaint, error);
         Assert.Contains("Usage: Ironclash [options]", error);
-        Assert.Equal("", output);
+        Assert.Equal("", printed);
     }
 
     [Theory]
@@ -60,13 +61,13 @@ public sealed class CommandLineTests
     [InlineData("-h")]
     public void Help_lists_every_option_and_the_default_data_folder(string flag)
     {
-        var (options, output, error) = Parse([flag, "--bogus"]);
+        var (options, printed, error) = Parse([flag, "--bogus"]);
         Assert.Equal(0, options.ExitCode);
         Assert.Equal("", error);
         foreach (var option in new[] { "--help", "--version", "--data-dir PATH", "--windowed", "--fullscreen", "--reset-window" })
-            Assert.Contains(option, output);
-        Assert.Contains(Ironclash.Engine.Settings.DataFolder.DefaultPath(), output);
-        Assert.Contains(AppInfo.Version, output);
+            Assert.Contains(option, printed);
+        Assert.Contains(Ironclash.Engine.Settings.DataFolder.DefaultPath(), printed);
+        Assert.Contains(AppInfo.Version, printed);
     }
 
     public static TheoryData<string[], int, string> ProgramRuns => new()
@@ -110,12 +111,50 @@ public sealed class CommandLineTests
         finally { work.Delete(recursive: true); }
     }
 
+    public static TheoryData<string[], int, int> WindowOptions => new()
+    {
+        { [], 800, 500 },
+        { ["--reset-window"], 1280, 720 },
+        { ["--fullscreen"], 1280, 720 },
+    };
+
+    /// <summary>A window stored at 800x500 on a 1280x720 screen: the frame the game shows is the size the option asks for.</summary>
+    [Theory]
+    [MemberData(nameof(WindowOptions))]
+    public void The_window_options_decide_the_size_the_game_opens_at(string[] args, int width, int height)
+    {
+        using var display = VirtualDisplay.Acquire();
+        if (display.Name == null)
+        {
+            output.WriteLine("SKIPPED: the window test needs a display. " + display.Note);
+            return;
+        }
+        var work = Directory.CreateTempSubdirectory("ironclash-cli-window-");
+        try
+        {
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"),
+                "{\"ints\":{\"WindowX\":100,\"WindowY\":80,\"WindowWidth\":800,\"WindowHeight\":500,\"WindowFullscreen\":0}}");
+            var shot = Path.Combine(work.FullName, "shown.png");
+            var script = Path.Combine(work.FullName, "script.txt");
+            File.WriteAllText(script, $"wait 1.0\nscreenshot {shot}\nquit\n");
+
+            var run = GameWindowTests.RunGame(display.Name, work.FullName, script, arguments: args);
+            Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly:\n{run.Output}");
+            var png = PngPixels.Read(shot);
+            Assert.Equal((width, height), (png.Width, png.Height));
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static (LaunchOptions Options, string Output, string Error) Parse(string[] args)
     {
-        var output = new StringWriter { NewLine = "\n" };
+        var printed = new StringWriter { NewLine = "\n" };
         var error = new StringWriter { NewLine = "\n" };
-        var options = CommandLine.Parse(args, output, error);
-        return (options, output.ToString(), error.ToString());
+        var options = CommandLine.Parse(args, printed, error);
+        return (options, printed.ToString(), error.ToString());
     }
 
     private static (int ExitCode, string Output) RunWithoutDisplay(string[] args, string? dataDirVariable = null)
