@@ -1,3 +1,4 @@
+using Ironclash.Desktop;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Logging;
 using Ironclash.Engine.Settings;
@@ -10,7 +11,13 @@ using Ironclash.Raylib.Testing;
 // (see TestScript) plays that script against the window instead of waiting for a player; the variable
 // only ever names the file that is read.
 
-// The console first, so that trouble with the data folder is seen; then the folder, this copy's claim on
+// The command line first: --help, --version and a wrong option are answered before anything is opened.
+CommandLine.UseParentConsole();
+var options = CommandLine.Parse(args, Console.Out, Console.Error);
+if (options.ExitCode is { } answered) return answered;
+if (options.DataDir != null) Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, options.DataDir);
+
+// The console, so that trouble with the data folder is seen; then the folder, this copy's claim on
 // it, the log file and the settings store.
 Log.AddSink(new ConsoleLogSink());
 using var data = DataFolderSession.Open();
@@ -57,7 +64,7 @@ if (!string.IsNullOrEmpty(scriptPath))
 
 var audio = new RaylibAudioBackend();
 var engine = new GameEngine(store, input, audio);
-var host = new WindowHost(engine, input, audio, script) { ScreenshotFolder = ScreenshotFiles.FolderIn(data.Folder) };
+var host = new WindowHost(engine, input, audio, script) { ScreenshotFolder = ScreenshotFiles.FolderIn(data.Folder), Start = options.Window };
 // The game's data is authored while the window opens; the first scene waits for it.
 var prepared = Ironclash.Game.Scenes.GameSetup.Prepare();
 host.Open();

@@ -20,9 +20,15 @@ public sealed partial class WindowHost
 
     private bool RemembersPlacement => script == null;
 
+    /// <summary>What the command line asked of this run's window; the store's placement when nothing.</summary>
+    public WindowStart Start { get; init; }
+
     private void RestorePlacement()
     {
-        if (WindowPlacement.Read(Engine.Settings) is not { } stored) return;
+        var remembered = WindowPlacement.Read(Engine.Settings);
+        // An asked-for placement differs from the stored one, so it is stored once it settles, as an F11 press would be.
+        if (!Start.IsAsStored) storedPlacement = remembered;
+        if (WindowPlacement.Opening(remembered, Start) is not { } stored) return;
         var count = Math.Clamp(GetMonitorCount(), 0, 16);
         Span<ScreenArea> monitors = stackalloc ScreenArea[count];
         for (var i = 0; i < count; i++)
@@ -31,12 +37,12 @@ public sealed partial class WindowHost
             monitors[i] = new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i));
         }
         var fit = stored.FitTo(monitors, DefaultWidth, DefaultHeight);
-        if (fit.Area != stored.Area)
+        if (remembered != null && !Start.ForgetStored && fit.Area != stored.Area)
             Log.Info($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
         SetWindowSize(fit.Area.Width, fit.Area.Height);
         if (count > 0) SetWindowPosition(fit.Area.X, fit.Area.Y);
         if (fit.Fullscreen) ToggleBorderlessWindowed();
-        storedPlacement = fit;
+        if (Start.IsAsStored) storedPlacement = fit;
     }
 
     private static string Describe(in ScreenArea a) => $"{a.Width}x{a.Height} at {a.X},{a.Y}";

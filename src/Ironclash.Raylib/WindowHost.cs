@@ -122,6 +122,7 @@ public sealed partial class WindowHost : IHost
                 if (shot) TakePlayerScreenshot();
                 TakePendingScreenshot();
                 if (script != null) ReportFirstInteractiveFrame();
+                LogStartTimes();
                 if (Engine.QuitRequested)
                 {
                     if (script != null) ReportFrameStats();
@@ -148,6 +149,33 @@ public sealed partial class WindowHost : IHost
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"TEST window.first_interactive_frame: {ms:0} ms"));
     }
+
+    private bool loggedFirstFrame;
+    private bool loggedReady;
+
+    /// <summary>
+    /// Every run logs, once each, how long after the process started its first frame was drawn and the player could
+    /// first act (a control with the focus): the start-up a player waits through, read off any player's log.
+    /// </summary>
+    private void LogStartTimes()
+    {
+        if (loggedReady) return;
+        var ui = Engine.Input.Ui;
+        var ready = ui.Selected != null || ui.Focused != null;
+        if (loggedFirstFrame && !ready) return;
+        var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (!loggedFirstFrame)
+        {
+            loggedFirstFrame = true;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine}{ms:0} ms after start"));
+        }
+        if (!ready) return;
+        loggedReady = true;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ReadyLine}{ms:0} ms after start"));
+    }
+
+    public const string FirstFrameLine = "First frame drawn ";
+    public const string ReadyLine = "Ready for the player ";
 
     /// <summary>Scripted runs end with the frame rate they saw, for comparing machines and builds.</summary>
     private void ReportFrameStats()

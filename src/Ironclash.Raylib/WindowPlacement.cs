@@ -48,6 +48,17 @@ public readonly record struct WindowPlacement(ScreenArea Area, bool Fullscreen)
         return new WindowPlacement(new ScreenArea(x, y, w, h), fullscreen);
     }
 
+    /// <summary>
+    /// Where the window opens when the player asked for <paramref name="start"/>: the stored placement, or none
+    /// (the default size, centred) once forgotten, with the fullscreen choice put over either.
+    /// </summary>
+    public static WindowPlacement? Opening(WindowPlacement? stored, WindowStart start)
+    {
+        var kept = start.ForgetStored ? null : stored;
+        if (start.Fullscreen is not { } fullscreen) return kept;
+        return (kept ?? new WindowPlacement(new ScreenArea(Missing, Missing, Missing, Missing), false)) with { Fullscreen = fullscreen };
+    }
+
     /// <summary>Keeps the windowed size and position (left as they are while fullscreen) and the fullscreen state.</summary>
     public void Write(ISettingsStore store)
     {

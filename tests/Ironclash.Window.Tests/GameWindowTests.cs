@@ -329,7 +329,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     /// <param name="whileRunning">Runs on the test's thread once the game has started, before waiting for it to end.</param>
     /// <param name="environment">More variables for the game (a version-check address, say).</param>
     internal static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
@@ -341,6 +341,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             WorkingDirectory = dataDir,
         };
         psi.ArgumentList.Add(dll);
+        foreach (var argument in arguments ?? []) psi.ArgumentList.Add(argument);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["IRONCLASH_DATA_DIR"] = dataDir;
         psi.Environment["IRONCLASH_TEST_SCRIPT"] = script;

@@ -17,9 +17,10 @@ internal sealed class PngPixels
     public int Height { get; }
     public byte[] Rgba { get; }
 
-    public static PngPixels Read(string path)
+    public static PngPixels Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngPixels Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, channels = 0;

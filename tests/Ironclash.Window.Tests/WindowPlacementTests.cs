@@ -52,4 +52,25 @@ public sealed class WindowPlacementTests
         var fit = WindowPlacement.Read(store)!.Value.FitTo(OneScreen, 1280, 720);
         Assert.Equal(new ScreenArea(460, 240, 1000, 600), fit.Area);
     }
+
+    /// <summary>Each case's window as it opens on one 1920x1080 screen, or null when nothing is asked of it (the default window).</summary>
+    public static TheoryData<string, WindowPlacement?, WindowStart, WindowPlacement?> Openings => new()
+    {
+        { "as stored", new(new(100, 80, 1000, 600), true), default, new(new(100, 80, 1000, 600), true) },
+        { "a first run as stored", null, default, null },
+        { "windowed over a fullscreen store", new(new(100, 80, 1000, 600), true), new(Fullscreen: false), new(new(100, 80, 1000, 600), false) },
+        { "fullscreen over a windowed store", new(new(100, 80, 1000, 600), false), new(Fullscreen: true), new(new(100, 80, 1000, 600), true) },
+        { "fullscreen on a first run", null, new(Fullscreen: true), new(new(320, 180, 1280, 720), true) },
+        { "forgotten", new(new(100, 80, 1000, 600), true), new(ForgetStored: true), null },
+        // No stored size is left: windowed at the default size, centred.
+        { "forgotten, then windowed", new(new(100, 80, 1000, 600), true), new(false, true), new(new(320, 180, 1280, 720), false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_command_line_puts_its_choice_over_the_stored_window(string why, WindowPlacement? stored, WindowStart start, WindowPlacement? expected)
+    {
+        var opening = WindowPlacement.Opening(stored, start)?.FitTo(OneScreen, 1280, 720);
+        Assert.True(expected == opening, $"{why}: expected {expected}, got {opening}");
+    }
 }

@@ -18,6 +18,10 @@ internal readonly record struct HookMask(bool PhysicsStep, bool Update, bool Lat
         return mask;
     }
 
+    // Trimmed release builds keep every override of a hook that the engine calls, since it calls them virtually, and
+    // a kept method can be found by name; the lookup only ever asks for those hooks.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Overrides of virtual hooks that the engine calls are kept, and only they are looked up.")]
     private static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

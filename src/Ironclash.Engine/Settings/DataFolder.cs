@@ -14,13 +14,7 @@ public static class DataFolder
     public static string Resolve()
     {
         var folder = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(folder))
-        {
-            var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            // No home folder at all (a bare service account): fall back to the temp folder rather than the working directory.
-            if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-            folder = Path.Combine(root, "Ironclash");
-        }
+        if (string.IsNullOrWhiteSpace(folder)) folder = DefaultPath();
         folder = Path.GetFullPath(folder);
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -28,6 +22,15 @@ public static class DataFolder
             // Reported by the caller together with what it means for the player's progress.
         }
         return folder;
+    }
+
+    /// <summary>The folder used when nothing overrides it; not created here.</summary>
+    public static string DefaultPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // No home folder at all (a bare service account): fall back to the temp folder rather than the working directory.
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, "Ironclash");
     }
 
     /// <summary>True when a file can be made in <paramref name="folder"/> (it is created if missing); else why not.</summary>

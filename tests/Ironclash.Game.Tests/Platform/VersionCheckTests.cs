@@ -34,8 +34,11 @@ public sealed class VersionCheckTests : IDisposable
 
     private static Func<HttpListenerContext, Task> Serves(string json) => c => LoopbackServer.Json(c, json);
 
-    /// <summary>A scene with a screen manager whose new-update panel is off, and the version check asking <paramref name="address"/>.</summary>
-    private void Run(string? address, float myVersion = 2f, double timeoutSeconds = 5)
+    /// <summary>
+    /// A scene with a screen manager whose new-update panel is off, and the version check asking <paramref name="address"/>;
+    /// with <paramref name="myVersion"/> null the check compares with this build's own version.
+    /// </summary>
+    private void Run(string? address, float? myVersion = 2f, double timeoutSeconds = 5)
     {
         remote = new HttpRemoteConfig(address, folder, TimeSpan.FromSeconds(timeoutSeconds));
         world.Load(_ =>
@@ -43,7 +46,7 @@ public sealed class VersionCheckTests : IDisposable
             panel = new GameObject("NewUpdatePanel", active: false);
             new GameObject("UiManager").AddComponent<UiManager>().newUpdateCanvas = panel;
             check = new GameObject("CheckForUpdate").AddComponent<CheckForUpdate>();
-            check.myGameVersion = myVersion;
+            if (myVersion is { } v) check.myGameVersion = v;
             check.remoteConfig = remote;
             check.gameServices = new LocalGameServices();
         });
@@ -94,6 +97,19 @@ public sealed class VersionCheckTests : IDisposable
         Assert.True(check.versionCheck);
         Assert.Equal(2.1f, check.retrivedVersion);
         Assert.Equal(2.1f, check.android_Version_RC);
+    }
+
+    [Fact]
+    public void The_build_compares_the_major_and_minor_of_its_one_version()
+    {
+        var mine = AppInfo.NumberOf(AppInfo.Version);
+        var same = mine.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Serve(Serves($$"""{"Version_check": true, "Android_App_Version": {{same}}}"""));
+        Run(server!.Url(), myVersion: null);
+
+        Assert.False(panel.ActiveSelf, $"the build's own {AppInfo.Version} should not ask for an update");
+        Assert.Equal(mine, check.myGameVersion);
+        Assert.True(mine >= 1f, $"the version check's number comes from the version ({AppInfo.Version} gave {mine})");
     }
 
     public static TheoryData<string, string, bool, string> WrongTypes => new()

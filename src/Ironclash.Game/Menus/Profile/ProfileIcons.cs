@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironclash.Engine.Rendering;
+using Ironclash.Game.Look;
+using static Ironclash.Game.Look.Shapes;
 
 namespace Ironclash.Game.Menus.Profile;
 
@@ -39,11 +41,11 @@ public static class ProfileIcons
         return icons;
     }
 
-    private delegate void Feature(Canvas c, Color main, Color dark);
+    private delegate void Feature(ShapeCanvas c, Color main, Color dark);
 
     private static Sprite Paint(string name, Color main, Color dark, Feature feature, bool split = false)
     {
-        var c = new Canvas(Size);
+        var c = new ShapeCanvas(Size);
         // Badge: a lighter top so it reads as a lit disc, with a darker rim.
         c.Fill(p => Circle(p, Vector2.Zero, 0.96f), p =>
         {
@@ -64,19 +66,19 @@ public static class ProfileIcons
         return c.Sprite(name);
     }
 
-    private static void Eyes(Canvas c)
+    private static void Eyes(ShapeCanvas c)
     {
         c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.15f, 0.1f), 0.055f), Circle(p, new Vector2(0.15f, 0.1f), 0.055f)), _ => Ink);
         c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.135f, 0.12f), 0.018f), Circle(p, new Vector2(0.165f, 0.12f), 0.018f)), _ => White);
     }
 
-    private static void Smile(Canvas c) =>
+    private static void Smile(ShapeCanvas c) =>
         c.Fill(p => MathF.Max(MathF.Abs(Circle(p, new Vector2(0f, -0.02f), 0.17f)) - 0.025f, p.Y + 0.07f), _ => Ink);
 
-    private static void Hair(Canvas c, Color color) =>
+    private static void Hair(ShapeCanvas c, Color color) =>
         c.Fill(p => MathF.Max(Ellipse(p, new Vector2(0f, 0.16f), new Vector2(0.43f, 0.4f)), 0.2f - p.Y + 0.05f * MathF.Sin(p.X * 24f)), _ => color);
 
-    private static void Helmet(Canvas c, Color main, Color dark)
+    private static void Helmet(ShapeCanvas c, Color main, Color dark)
     {
         // A racing helmet over the whole head, with a dark visor across the eyes and a white stripe over the top.
         c.Fill(p => Ellipse(p, new Vector2(0f, 0.1f), new Vector2(0.5f, 0.55f)), p => Mix(White, main, 0.25f + Math.Clamp(-p.Y * 0.3f, 0f, 0.3f)));
@@ -87,7 +89,7 @@ public static class ProfileIcons
         c.Fill(p => MathF.Max(MathF.Abs(Circle(p, new Vector2(0f, -0.2f), 0.1f)) - 0.022f, p.Y + 0.24f), _ => Ink);
     }
 
-    private static void Cap(Canvas c, Color main, Color dark)
+    private static void Cap(ShapeCanvas c, Color main, Color dark)
     {
         Hair(c, new Color(0.35f, 0.22f, 0.12f));
         Eyes(c);
@@ -98,7 +100,7 @@ public static class ProfileIcons
         c.Fill(p => Circle(p, new Vector2(0f, 0.58f), 0.05f), _ => dark);
     }
 
-    private static void Headband(Canvas c, Color main, Color dark)
+    private static void Headband(ShapeCanvas c, Color main, Color dark)
     {
         // Spiky hair above a headband whose knot flies out to the side.
         c.Fill(p => MathF.Max(Ellipse(p, new Vector2(0f, 0.3f), new Vector2(0.46f, 0.36f)), 0.22f - p.Y - 0.12f * MathF.Abs(MathF.Sin(p.X * 9f))), _ => Ink);
@@ -108,7 +110,7 @@ public static class ProfileIcons
         Smile(c);
     }
 
-    private static void Beard(Canvas c, Color main, Color dark)
+    private static void Beard(ShapeCanvas c, Color main, Color dark)
     {
         var beard = new Color(0.45f, 0.25f, 0.1f);
         Hair(c, beard);
@@ -119,7 +121,7 @@ public static class ProfileIcons
         c.Fill(p => MathF.Min(Ellipse(p, new Vector2(-0.1f, -0.06f), new Vector2(0.13f, 0.05f)), Ellipse(p, new Vector2(0.1f, -0.06f), new Vector2(0.13f, 0.05f))), _ => beard);
     }
 
-    private static void Glasses(Canvas c, Color main, Color dark)
+    private static void Glasses(ShapeCanvas c, Color main, Color dark)
     {
         Hair(c, new Color(0.2f, 0.14f, 0.1f));
         Eyes(c);
@@ -131,7 +133,7 @@ public static class ProfileIcons
         c.Fill(p => MathF.Min(Box(p, new Vector2(-0.34f, 0.14f), new Vector2(0.06f, 0.02f)), Box(p, new Vector2(0.34f, 0.14f), new Vector2(0.06f, 0.02f))), _ => Ink);
     }
 
-    private static void FacePaint(Canvas c, Color main, Color dark)
+    private static void FacePaint(ShapeCanvas c, Color main, Color dark)
     {
         // Face paint in the badge's two colours, a stripe of each under the eyes, and a mohawk down the middle.
         c.Fill(p => MathF.Max(Ellipse(p, new Vector2(0f, 0.05f), new Vector2(0.4f, 0.45f)), MathF.Abs(p.Y - 0.1f) - 0.1f), p => p.X < 0f ? main : dark);
@@ -139,73 +141,5 @@ public static class ProfileIcons
         c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.15f, 0.1f), 0.07f), Circle(p, new Vector2(0.15f, 0.1f), 0.07f)), _ => White);
         c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.15f, 0.1f), 0.04f), Circle(p, new Vector2(0.15f, 0.1f), 0.04f)), _ => Ink);
         Smile(c);
-    }
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    private static float Circle(Vector2 p, Vector2 center, float r) => (p - center).Length() - r;
-
-    // Not exact away from the edge, but exact enough within the pixel of smoothing that uses it.
-    private static float Ellipse(Vector2 p, Vector2 center, Vector2 radii)
-    {
-        var q = (p - center) / radii;
-        var k = q.Length();
-        return (k - 1f) * MathF.Min(radii.X, radii.Y);
-    }
-
-    private static float Box(Vector2 p, Vector2 center, Vector2 half, float round = 0f)
-    {
-        var q = Vector2.Abs(p - center) - half + new Vector2(round);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
-    }
-
-    /// <summary>Straight-alpha pixels painted shape over shape, each shape smoothed over one pixel.</summary>
-    private sealed class Canvas(int size)
-    {
-        private readonly Color[] pixels = new Color[size * size];
-
-        private const int Block = 8;
-
-        public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
-        {
-            var pixel = 2f / size;
-            // Most shapes cover a small part of the icon: blocks whose middle lies well clear of the shape are
-            // skipped. The margin allows for the shapes whose distance is only roughly a distance (wavy hair lines).
-            var clear = Block * pixel * 0.71f * 2.5f + pixel;
-            for (var by = 0; by < size; by += Block)
-                for (var bx = 0; bx < size; bx += Block)
-                {
-                    var middle = new Vector2((bx + Block * 0.5f) * pixel - 1f, 1f - (by + Block * 0.5f) * pixel);
-                    if (distance(middle) > clear) continue;
-                    for (var y = by; y < Math.Min(size, by + Block); y++)
-                        for (var x = bx; x < Math.Min(size, bx + Block); x++) Cover(x, y, pixel, distance, color);
-                }
-        }
-
-        private void Cover(int x, int y, float pixel, Func<Vector2, float> distance, Func<Vector2, Color> color)
-        {
-            var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
-            var cover = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
-            if (cover <= 0f) return;
-            var src = color(p);
-            var a = src.A * cover;
-            ref var dst = ref pixels[y * size + x];
-            var outA = a + dst.A * (1f - a);
-            if (outA <= 0f) return;
-            dst = new Color(
-                (src.R * a + dst.R * dst.A * (1f - a)) / outA,
-                (src.G * a + dst.G * dst.A * (1f - a)) / outA,
-                (src.B * a + dst.B * dst.A * (1f - a)) / outA,
-                outA);
-        }
-
-        public Sprite Sprite(string name)
-        {
-            var s = new Sprite(name, size, size);
-            for (var y = 0; y < size; y++)
-                for (var x = 0; x < size; x++) s.SetPixel(x, y, pixels[y * size + x]);
-            return s;
-        }
     }
 }

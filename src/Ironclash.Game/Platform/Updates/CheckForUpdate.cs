@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Logging;
 using Ironclash.Game.Menus;
@@ -15,7 +14,6 @@ public sealed class CheckForUpdate : Component
 {
     public const string VersionCheckKey = "Version_check";
     public const string AndroidVersionKey = "Android_App_Version";
-    public const string VersionSettingKey = "UpdateVersionNumber";
     public const string SignInFailedPrefix = "The version check could not sign in: ";
 
     /// <summary>Sent with the fetch; nothing is ever put in it.</summary>
@@ -31,8 +29,8 @@ public sealed class CheckForUpdate : Component
 
     public static CheckForUpdate? instance;
 
-    /// <summary>This build's version number, a setting of the build (2 unless the build says otherwise).</summary>
-    public float myGameVersion = BuildVersion();
+    /// <summary>This build's version number: the major.minor of the game's one version (2.0.0 gives 2).</summary>
+    public float myGameVersion = AppInfo.NumberOf(AppInfo.Version);
 
     public bool versionCheck;
     public float android_Version_RC = 1f;
@@ -131,11 +129,5 @@ public sealed class CheckForUpdate : Component
         android_Version_RC = retrivedVersion = version;
         // Any difference asks, older as well as newer: the store page is the one place to get the current build.
         if (android_Version_RC != myGameVersion) UiManager.instance?.ShowUpdatePanel();
-    }
-
-    private static float BuildVersion()
-    {
-        var text = RemoteConfigAddress.BuildSetting(VersionSettingKey);
-        return text != null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 2f;
     }
 }
