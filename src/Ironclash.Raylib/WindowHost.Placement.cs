@@ -22,7 +22,11 @@ public sealed partial class WindowHost
 
     private void RestorePlacement()
     {
-        if (WindowPlacement.Read(Engine.Settings) is not { } stored) return;
+        if (WindowPlacement.Read(Engine.Settings) is not { } stored)
+        {
+            PlaceFirstWindow();
+            return;
+        }
         var count = Math.Clamp(GetMonitorCount(), 0, 16);
         Span<ScreenArea> monitors = stackalloc ScreenArea[count];
         for (var i = 0; i < count; i++)
@@ -37,6 +41,21 @@ public sealed partial class WindowHost
         if (count > 0) SetWindowPosition(fit.Area.X, fit.Area.Y);
         if (fit.Fullscreen) ToggleBorderlessWindowed();
         storedPlacement = fit;
+    }
+
+    /// <summary>Nothing stored: the window opens fitted to the screen it is on, its title bar on the screen.</summary>
+    private void PlaceFirstWindow()
+    {
+        if (GetMonitorCount() <= 0) return;
+        var monitor = GetCurrentMonitor();
+        var at = GetMonitorPosition(monitor);
+        var screen = new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        var first = WindowPlacement.FirstLaunch(screen, DefaultWidth, DefaultHeight);
+        SetWindowSize(first.Area.Width, first.Area.Height);
+        SetWindowPosition(first.Area.X, first.Area.Y);
+        var now = GetWindowPosition();
+        Log.Info($"First launch: the window opens at {GetScreenWidth()}x{GetScreenHeight()} at {(int)now.X},{(int)now.Y} on a {screen.Width}x{screen.Height} screen");
     }
 
     private static string Describe(in ScreenArea a) => $"{a.Width}x{a.Height} at {a.X},{a.Y}";

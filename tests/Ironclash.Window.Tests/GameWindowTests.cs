@@ -271,7 +271,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         }
     }
 
-    private static string? WaitForWindow(string xdotool, string display)
+    internal static string? WaitForWindow(string xdotool, string display)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
@@ -283,7 +283,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         return null;
     }
 
-    private static string Xdotool(string xdotool, string display, params string[] args)
+    internal static string Xdotool(string xdotool, string display, params string[] args)
     {
         var psi = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
