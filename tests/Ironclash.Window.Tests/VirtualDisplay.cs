@@ -17,7 +17,8 @@ internal sealed class VirtualDisplay : IDisposable
         Note = note;
     }
 
-    public const string DefaultScreen = "1280x720x24";
+    // Roomier than the game's 1280x720 window with its title bar, so a first launch opens at that size, as the tests expect.
+    public const string DefaultScreen = "1920x1080x24";
 
     /// <summary>The value for DISPLAY, or null when no display could be had.</summary>
     public string? Name { get; }
