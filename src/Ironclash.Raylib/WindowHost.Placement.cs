@@ -36,7 +36,7 @@ public sealed partial class WindowHost
         }
         var fit = stored.FitTo(monitors, DefaultWidth, DefaultHeight);
         if (fit.Area != stored.Area)
-            Log.Info($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
+            Log.Notice($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
         SetWindowSize(fit.Area.Width, fit.Area.Height);
         if (count > 0) SetWindowPosition(fit.Area.X, fit.Area.Y);
         if (fit.Fullscreen) ToggleBorderlessWindowed();

@@ -52,7 +52,7 @@ public sealed partial class WindowHost
             if (ExportImage(image, path))
             {
                 LastScreenshot = path;
-                Log.Info($"Screenshot saved: {path}");
+                Log.Notice($"Screenshot saved: {path}");
                 ShowNotice($"Screenshot saved to {path}");
             }
             else
