@@ -35,12 +35,14 @@ public static class CarLights
 
     /// <summary>
     /// The car's shadow, and its night lights: a glow over each lamp on <paramref name="body"/> (so it bounces with the
-    /// body) and two pools of light on the ground ahead of <paramref name="root"/>.
+    /// body), two pools of light on the ground ahead of <paramref name="root"/>, and the body's own light
+    /// (<paramref name="livery"/>, see <see cref="NightLivery"/>).
     /// </summary>
     public static void Add(Transform root, Transform body, float width, float length, float height, Lamps lamps, Color lamp, Color beam, float reach,
-        bool twinBeams = true)
+        Color livery, bool twinBeams = true)
     {
         ContactShadow.Attach(root, Shadow(width, length), body, height * 0.5f);
+        root.GameObject.AddComponent<NightLivery>().light = livery;
 
         var glow = new GameObject("LampGlow");
         glow.Transform.SetParent(body, keepWorldPlacement: false);
