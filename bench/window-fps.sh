@@ -23,7 +23,7 @@ trap 'rm -rf "$work"' EXIT
 maps=(default autum desert winter)
 game="$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll"
 bare="$root/bench/Ironclash.BareWindow/bin/Release/net10.0/Ironclash.BareWindow.dll"
-xvfb=(xvfb-run -a -s "-screen 0 1280x720x24")
+xvfb=(xvfb-run -a -s "-screen 0 1920x1080x24")
 
 # A first launch on an empty data folder: a name, Enter, Enter on the icons; then the main menu.
 first_launch() {

@@ -28,7 +28,11 @@ public sealed partial class WindowHost
         var remembered = WindowPlacement.Read(Engine.Settings);
         // An asked-for placement differs from the stored one, so it is stored once it settles, as an F11 press would be.
         if (!Start.IsAsStored) storedPlacement = remembered;
-        if (WindowPlacement.Opening(remembered, Start) is not { } stored) return;
+        if (WindowPlacement.Opening(remembered, Start) is not { } stored)
+        {
+            PlaceFirstWindow();
+            return;
+        }
         var count = Math.Clamp(GetMonitorCount(), 0, 16);
         Span<ScreenArea> monitors = stackalloc ScreenArea[count];
         for (var i = 0; i < count; i++)
@@ -38,11 +42,26 @@ public sealed partial class WindowHost
         }
         var fit = stored.FitTo(monitors, DefaultWidth, DefaultHeight);
         if (remembered != null && !Start.ForgetStored && fit.Area != stored.Area)
-            Log.Info($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
+            Log.Notice($"The stored window {Describe(stored.Area)} does not fit the screens; opening at {Describe(fit.Area)}");
         SetWindowSize(fit.Area.Width, fit.Area.Height);
         if (count > 0) SetWindowPosition(fit.Area.X, fit.Area.Y);
         if (fit.Fullscreen) ToggleBorderlessWindowed();
         if (Start.IsAsStored) storedPlacement = fit;
+    }
+
+    /// <summary>Nothing stored: the window opens fitted to the screen it is on, its title bar on the screen.</summary>
+    private void PlaceFirstWindow()
+    {
+        if (GetMonitorCount() <= 0) return;
+        var monitor = GetCurrentMonitor();
+        var at = GetMonitorPosition(monitor);
+        var screen = new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        var first = WindowPlacement.FirstLaunch(screen, DefaultWidth, DefaultHeight);
+        SetWindowSize(first.Area.Width, first.Area.Height);
+        SetWindowPosition(first.Area.X, first.Area.Y);
+        var now = GetWindowPosition();
+        Log.Info($"First launch: the window opens at {GetScreenWidth()}x{GetScreenHeight()} at {(int)now.X},{(int)now.Y} on a {screen.Width}x{screen.Height} screen");
     }
 
     private static string Describe(in ScreenArea a) => $"{a.Width}x{a.Height} at {a.X},{a.Y}";

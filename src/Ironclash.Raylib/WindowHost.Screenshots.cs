@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Ironclash.Raylib;
 
 /// <summary>
-/// F12: the frame just shown goes to a PNG in the screenshots folder, and a small notice at the bottom left says
+/// F12: the frame just shown goes to a PNG in the screenshots folder, and a small notice at the bottom middle says
 /// where for a few seconds. The notice is drawn by the window alone, after the game's interface, and left out of the
 /// frame a shot is taken of, so one shot never shows the notice of the one before.
 /// </summary>
@@ -52,7 +52,7 @@ public sealed partial class WindowHost
             if (ExportImage(image, path))
             {
                 LastScreenshot = path;
-                Log.Info($"Screenshot saved: {path}");
+                Log.Notice($"Screenshot saved: {path}");
                 ShowNotice($"Screenshot saved to {path}");
             }
             else
@@ -83,12 +83,16 @@ public sealed partial class WindowHost
             return;
         }
         if (hide) return;
-        var size = fonts.Measure(noticeText, NoticeFontSize, isBold: false);
-        var at = new Vector2(14f, GetScreenHeight() - size.Y - 18f);
+        // Bottom middle, under the main menu's START and between a match's steering and boost controls, so it covers
+        // no button (at the bottom left it hid QUIT); smaller with a window smaller than the layout's 1280x720.
+        var scale = Math.Clamp(Math.Min(GetScreenWidth() / 1280f, GetScreenHeight() / 720f), 0.6f, 1.5f);
+        var fontSize = NoticeFontSize * Math.Min(1f, scale);
+        var size = fonts.Measure(noticeText, fontSize, isBold: false);
+        var at = new Vector2((GetScreenWidth() - size.X) / 2f, GetScreenHeight() - size.Y - 8f * scale);
         // Fades over its last half second rather than vanishing mid-read.
         var alpha = Math.Clamp(noticeLeft / 0.5f, 0f, 1f);
         DrawRectangleRounded(new Raylib_cs.Rectangle(at.X - 8f, at.Y - 5f, size.X + 16f, size.Y + 10f), 0.4f, 6,
             new Raylib_cs.Color(10, 12, 18, (int)(200 * alpha)));
-        fonts.Draw(noticeText, at, NoticeFontSize, false, new Raylib_cs.Color(235, 238, 245, (int)(255 * alpha)));
+        fonts.Draw(noticeText, at, fontSize, false, new Raylib_cs.Color(235, 238, 245, (int)(255 * alpha)));
     }
 }

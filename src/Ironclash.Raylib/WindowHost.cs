@@ -214,7 +214,7 @@ public sealed partial class WindowHost : IHost
         try
         {
             if (!ExportImage(image, path)) Log.Error($"Could not write screenshot {path}");
-            else Log.Info($"Screenshot written: {path}");
+            else Log.Notice($"Screenshot written: {path}");
         }
         finally
         {

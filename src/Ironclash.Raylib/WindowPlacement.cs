@@ -103,6 +103,24 @@ public readonly record struct WindowPlacement(ScreenArea Area, bool Fullscreen)
         return new WindowPlacement(new ScreenArea(x, y, width, height), Fullscreen);
     }
 
+    /// <summary>Room a first window leaves on its screen for a title bar above it and a desktop panel, in pixels.</summary>
+    public const int FirstLaunchMarginX = 64;
+    public const int FirstLaunchMarginY = 128;
+
+    /// <summary>
+    /// A first launch (nothing stored): the default size, shrunk to the same shape where the screen is too small for it
+    /// with its title bar and a desktop panel, centred on <paramref name="monitor"/>. Opening at the default size on a
+    /// small screen left the top-right controls off its edge.
+    /// </summary>
+    public static WindowPlacement FirstLaunch(in ScreenArea monitor, int defaultWidth, int defaultHeight)
+    {
+        var room = Math.Min((monitor.Width - FirstLaunchMarginX) / (float)defaultWidth, (monitor.Height - FirstLaunchMarginY) / (float)defaultHeight);
+        var scale = Math.Clamp(room, 0f, 1f);
+        var width = Math.Max(MinWidth, (int)(defaultWidth * scale));
+        var height = Math.Max(MinHeight, (int)(defaultHeight * scale));
+        return new WindowPlacement(new ScreenArea(monitor.X + (monitor.Width - width) / 2, monitor.Y + Math.Max(0, (monitor.Height - height) / 2), width, height), false);
+    }
+
     private static int MonitorOf(in ScreenArea window, ReadOnlySpan<ScreenArea> monitors)
     {
         var cx = window.X + window.Width / 2;

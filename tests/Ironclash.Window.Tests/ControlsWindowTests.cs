@@ -119,12 +119,15 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>A screen no larger than the game's usual window: what a stored window too large for it is shrunk to.</summary>
+    private const string SmallScreen = "1280x720x24";
+
     [Theory]
     [InlineData(100, 50, 1000, 600, 1000, 600, false)]
     [InlineData(5000, 4000, 3000, 2000, 1280, 720, true)]
     public void The_window_opens_as_the_last_run_left_it_brought_back_onto_the_screen(int x, int y, int w, int h, int shownW, int shownH, bool mended)
     {
-        using var display = VirtualDisplay.Acquire();
+        using var display = VirtualDisplay.Acquire(SmallScreen);
         output.WriteLine(display.Note);
         if (display.Name == null)
         {
@@ -161,7 +164,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
     [Fact]
     public void A_window_left_fullscreen_opens_fullscreen_and_F11_brings_back_its_windowed_size()
     {
-        using var display = VirtualDisplay.Acquire();
+        using var display = VirtualDisplay.Acquire(SmallScreen);
         output.WriteLine(display.Note);
         if (display.Name == null)
         {

@@ -213,6 +213,14 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                 if (!log.Contains(line, StringComparison.Ordinal)) foreign.Add(line);
             }
             Assert.True(foreign.Count == 0, $"{foreign.Count} console lines are not the game's own, first: {(foreign.Count > 0 ? foreign[0] : "")}");
+            // The game's chatter stays in the log file; the console is for what a player should know.
+            var console = string.Join('\n', run.Output.Split('\n').Where(l => !l.StartsWith("TEST ", StringComparison.Ordinal)));
+            foreach (var chatter in new[] { "checking for available ads", "Android ID fetched", "Selected Level", "Player car: " })
+            {
+                Assert.Contains(chatter, log);
+                Assert.DoesNotContain(chatter, console);
+            }
+            Assert.DoesNotContain(".", console.Split('\n').Select(l => l.Trim()));
             var soundLines = log.Split('\n').Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase));
             Assert.True(soundLines <= 1, $"the sound device is reported {soundLines} times");
         }
@@ -271,7 +279,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         }
     }
 
-    private static string? WaitForWindow(string xdotool, string display)
+    internal static string? WaitForWindow(string xdotool, string display)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
@@ -283,7 +291,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         return null;
     }
 
-    private static string Xdotool(string xdotool, string display, params string[] args)
+    internal static string Xdotool(string xdotool, string display, params string[] args)
     {
         var psi = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironclash.Game.Content;
+using Ironclash.Game.Garage;
 using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
@@ -28,9 +29,14 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
         }
 
         var assets = AuthoredAssets.Create();
-        var car = assets.CarData.cars[1];
-        var weapon = assets.WeaponData.weapons[2];
-        var dearer = assets.WeaponData.weapons[3];
+        // The cards stand cheapest first: the car right of the starter, the weapons third and fourth on the strip.
+        var carShelf = ShelfOrder.ByPrice(Array.ConvertAll(assets.CarData.cars, c => c.carPrice));
+        var weaponShelf = ShelfOrder.ByPrice(Array.ConvertAll(assets.WeaponData.weapons, w => w.price));
+        var carRow = Array.IndexOf(carShelf, 1);
+        var weaponRow = Array.IndexOf(weaponShelf, 2);
+        var car = assets.CarData.cars[carRow];
+        var weapon = assets.WeaponData.weapons[weaponRow];
+        var dearer = assets.WeaponData.weapons[Array.IndexOf(weaponShelf, 3)];
         Assert.True(dearer.price > 0, "the test needs a weapon it cannot afford after its two purchases");
 
         var work = Directory.CreateTempSubdirectory("ironclash-shop-");
@@ -79,8 +85,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             Assert.Equal(1, Stored(car.lockStatusPlayerPref));
             Assert.Equal(1, Stored(weapon.playerPrefTag));
             Assert.Null(Stored(dearer.playerPrefTag));
-            Assert.Equal(1, Stored("SelectedCar"));
-            Assert.Equal(2, Stored("weaponEquipped"));
+            Assert.Equal(carRow, Stored("SelectedCar"));
+            Assert.Equal(weaponRow, Stored("weaponEquipped"));
             Assert.Equal(0, Stored("CoinsAvailable"));
 
             var log = File.ReadAllText(Path.Combine(work.FullName, "ironclash.log"));
@@ -99,7 +105,7 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The x of card <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
+    /// <summary>The x of the card in slot <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
     private static string Card(int count, int index)
     {
         var spacing = Ironclash.Game.Garage.GarageSetup.CardSpacing;

@@ -17,16 +17,23 @@ internal sealed class VirtualDisplay : IDisposable
         Note = note;
     }
 
+    // Roomier than the game's 1280x720 window with its title bar, so a first launch opens at that size, as the tests expect.
+    public const string DefaultScreen = "1920x1080x24";
+
     /// <summary>The value for DISPLAY, or null when no display could be had.</summary>
     public string? Name { get; }
 
     /// <summary>What was found or started, for the test output.</summary>
     public string Note { get; }
 
-    public static VirtualDisplay Acquire()
+    /// <param name="screen">
+    /// The virtual screen's size and depth; a test that asks for a screen other than the usual one always gets a
+    /// server of its own, since the session's display has whatever size it has.
+    /// </param>
+    public static VirtualDisplay Acquire(string screen = DefaultScreen)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null, $"using DISPLAY={existing}");
+        if (!string.IsNullOrEmpty(existing) && screen == DefaultScreen) return new VirtualDisplay(existing, null, $"using DISPLAY={existing}");
 
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return new VirtualDisplay(null, null, "no DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window test");
@@ -42,7 +49,7 @@ internal sealed class VirtualDisplay : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi);
             if (p == null) continue;
             p.OutputDataReceived += static (_, _) => { };

@@ -33,6 +33,26 @@ public sealed class WindowPlacementTests
         Assert.True(expected == fit.Area, $"{why}: expected {expected}, got {fit.Area}");
     }
 
+    public static TheoryData<ScreenArea, ScreenArea> FirstLaunches => new()
+    {
+        // Room for the default size: it opens at that size, centred.
+        { new(0, 0, 1920, 1080), new(320, 180, 1280, 720) },
+        // Too small for it: the same shape, shrunk to leave a title bar and a panel, centred.
+        { new(0, 0, 1024, 768), new(32, 114, 960, 540) },
+        { new(0, 0, 1366, 768), new(114, 64, 1137, 640) },
+        // The second screen of two, to the right and lower, as wide as the window: it stays on it, narrowed to leave its edges.
+        { new(1920, 100, 1280, 1024), new(1952, 270, 1216, 684) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstLaunches))]
+    public void A_first_launch_fits_the_screen_it_is_on_with_room_for_its_title_bar(ScreenArea monitor, ScreenArea expected)
+    {
+        var first = WindowPlacement.FirstLaunch(monitor, 1280, 720).Area;
+        Assert.True(expected == first, $"on {monitor}: expected {expected}, got {first}");
+        Assert.True(first.X >= monitor.X && first.Right <= monitor.Right && first.Bottom <= monitor.Bottom, "the window must lie on its screen");
+    }
+
     [Fact]
     public void The_placement_survives_the_store_and_a_first_run_has_none()
     {

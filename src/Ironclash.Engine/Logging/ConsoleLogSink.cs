@@ -1,14 +1,14 @@
 namespace Ironclash.Engine.Logging;
 
-/// <summary>Info lines to standard output, errors to standard error.</summary>
+/// <summary>Notices to standard output, warnings and errors to standard error; info lines stay in the log file.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
         try
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(message);
-            else Console.Out.WriteLine(message);
+            if (level is LogLevel.Error or LogLevel.Warning) Console.Error.WriteLine(message);
+            else if (level == LogLevel.Notice) Console.Out.WriteLine(message);
         }
         catch (IOException)
         {

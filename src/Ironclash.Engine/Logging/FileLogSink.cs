@@ -53,7 +53,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            var tag = level == LogLevel.Error ? " ERROR " : " INFO ";
+            var tag = level switch { LogLevel.Error => " ERROR ", LogLevel.Warning => " WARNING ", LogLevel.Notice => " NOTICE ", _ => " INFO " };
             var bytes = Encoding.UTF8.GetByteCount(stamp) + tag.Length + Encoding.UTF8.GetByteCount(message) + Environment.NewLine.Length;
             if (length > 0 && length + bytes > RotateAtBytes) Rotate();
             var w = writer;

@@ -16,6 +16,13 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
 
     /// <summary>
+    /// Light of the surface's own, for what must read in the dark (a car at night): A times the vertex colour is added to
+    /// the scene's light (a lit livery keeps its colour), and RGB is added outright, most where the surface turns away
+    /// from the eye (a rim along the silhouette). Transparent black, the default, adds nothing. Lit meshes only.
+    /// </summary>
+    public Color SelfLight { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>
     /// False for what stands in the sky (stars, the moon): far past where the fog hides the ground, yet seen.
     /// </summary>
     public bool Fogged { get; set; } = true;

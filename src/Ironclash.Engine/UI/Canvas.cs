@@ -42,6 +42,18 @@ public sealed class Canvas : Component
     /// <summary>While such a canvas holds a control the focus can reach, the focus stays inside it (a pop-up panel).</summary>
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// True while a pop-up that came up by itself is still too new to take input: a key or click the player meant for
+    /// the screen under it (Enter for START, a name's Done) must not answer it.
+    /// </summary>
+    public bool IgnoresInput => guardUntil > 0.0 && GameEngine.CurrentOrNull is { } engine && engine.Clock.UnscaledTime < guardUntil;
+
+    private double guardUntil;
+
+    /// <summary>Ignores presses, keys and buttons for the next <paramref name="seconds"/> of real time (see <see cref="IgnoresInput"/>).</summary>
+    public void IgnoreInputFor(float seconds) =>
+        guardUntil = GameEngine.CurrentOrNull is { } engine ? engine.Clock.UnscaledTime + Math.Max(0f, seconds) : 0.0;
+
     /// <summary>Window pixels per reference unit for the current window size.</summary>
     public float ScaleFactor => ComputeScale(UiScreen.Size);
 

@@ -96,12 +96,17 @@ public sealed partial class UiEventSystem
         return true;
     }
 
-    private void ProcessNavigation(bool typing, float unscaledDelta)
+    private void ProcessNavigation(bool typing, bool guarded, float unscaledDelta)
     {
         CollectCandidates();
         if (Selected != null && IndexOf(Selected) < 0) Select(null);
         // A pop-up panel always takes the focus, on its first control when it names none (its action may be greyed out).
         if (Selected == null && (FirstFocusCandidate() ?? (modalCanvas >= 0 ? FirstReachable() : null)) is { } first) Select(first);
+        if (guarded)
+        {
+            SwallowKeys();
+            return;
+        }
         if (ProcessKeyCapture()) return;
         ProcessGamepad(unscaledDelta);
 
@@ -121,6 +126,19 @@ public sealed partial class UiEventSystem
     }
 
     private bool KeyDown(Key key) => input.GetKeyDown(key);
+
+    // Every key and button the menus answer, taken before any screen's own shortcuts can read them.
+    private static readonly Key[] GuardedKeys = [Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly GamepadButton[] GuardedButtons =
+        [GamepadButton.FaceDown, GamepadButton.FaceRight, GamepadButton.Start, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
+
+    private void SwallowKeys()
+    {
+        foreach (var key in GuardedKeys)
+            if (KeyDown(key)) input.ConsumeKeyDown(key);
+        foreach (var button in GuardedButtons)
+            if (input.GetButtonDown(button)) input.ConsumeButtonDown(button);
+    }
 
     private void Arrow(Key key, UiNavigation direction)
     {

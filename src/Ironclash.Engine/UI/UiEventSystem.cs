@@ -175,7 +175,10 @@ public sealed partial class UiEventSystem
         // down, the pointer was let go and pressed again (release, then press).
         var releaseFirst = input.PointerReleased && input.PointerPressed && input.PointerDown;
         if (releaseFirst) Release(pos);
-        if (input.PointerPressed) Press(pos);
+        // A pop-up too new to answer swallows the press: the shade under it keeps it off the screen below.
+        var guarded = AnyCanvasIgnoresInput();
+        if (input.PointerPressed && guarded) PressWasOverUi = true;
+        else if (input.PointerPressed) Press(pos);
         else if (Pressed != null && input.PointerDown && input.PointerDelta != Vector2.Zero) Drag(pos);
         if (input.PointerReleased && !releaseFirst) Release(pos);
 
@@ -193,7 +196,15 @@ public sealed partial class UiEventSystem
         // keyboard until it closes; the field keeps its focus and takes the keys again then.
         var typing = Focused != null && !UnderModal(Focused);
         if (typing) Focused!.HandleKeys(input, unscaledDelta);
-        ProcessNavigation(typing, unscaledDelta);
+        ProcessNavigation(typing && !guarded, guarded, unscaledDelta);
+    }
+
+    private bool AnyCanvasIgnoresInput()
+    {
+        BuildOrder();
+        for (var i = 0; i < ordered.Count; i++)
+            if (ordered[i].IgnoresInput) return true;
+        return false;
     }
 
     private void Press(Vector2 pos)

@@ -54,6 +54,7 @@ public sealed class LevelSetup : Component
         ChangeSkybox(setting.levelMaterial);
         ChangeFogSettings(setting.fogColor, setting.fogDensity);
         ChangeLighting(setting);
+        if (setting.lampsLit) NightMiniMap();
     }
 
     private void ChooseDesireLevel(int index)
@@ -73,6 +74,20 @@ public sealed class LevelSetup : Component
     {
         if (miniMapMesh != null && (uint)index < (uint)miniMapMaterials.Count) miniMapMesh.Tint = miniMapMaterials[index].mainColor;
     }
+
+    /// <summary>
+    /// The minimap at night: the map's ground colour sunk toward a deep blue, so the map in the corner matches the dark
+    /// world and the bright markers (the car, raiders, drops) stand out on it more, not less, than by day.
+    /// </summary>
+    private void NightMiniMap()
+    {
+        if (miniMapMesh == null) return;
+        var day = miniMapMesh.Tint;
+        miniMapMesh.Tint = new Color(day.R * NightMiniMapShare + 0.03f, day.G * NightMiniMapShare + 0.05f, day.B * NightMiniMapShare + 0.14f, day.A);
+    }
+
+    /// <summary>How much of the day's minimap colour is left at night, over the blue.</summary>
+    public const float NightMiniMapShare = 0.32f;
 
     /// <summary>Our sky material is a gradient: the main colour at the top, the secondary at the horizon.</summary>
     private void ChangeSkybox(RenderMaterial? sky)

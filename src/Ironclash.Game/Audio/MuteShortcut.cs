@@ -22,6 +22,6 @@ public sealed class MuteShortcut : Component
         var audio = Engine.Audio;
         var muted = audio.MasterVolume <= 0f;
         audio.MasterVolume = muted ? 1f : 0f;
-        Log.Info(muted ? "Sound unmuted." : "Sound muted.");
+        Log.Notice(muted ? "Sound unmuted." : "Sound muted.");
     }
 }

@@ -57,7 +57,7 @@ public sealed class VolumeSettings : Component
     {
         var v = engine.Settings.GetInt(key, DefaultPercent);
         if (v is >= 0 and <= 100) return v;
-        Log.Info($"Stored {key} {v} is not a volume from 0 to 100; using {DefaultPercent}.");
+        Log.Warning($"Stored {key} {v} is not a volume from 0 to 100; using {DefaultPercent}.");
         return DefaultPercent;
     }
 

@@ -93,7 +93,7 @@ public static class CarFactory
         if (body == CarBodyType.Suv)
             extraPart = MeshPart("forwardExhaust", Child("forwardExhaustMount", bodyObject, new Vector3(0f, 0.45f, p.Length / 2f)), CarMeshes.FrontExhaust());
         CarBounces.Add(root, body, bodyObject, extraPart);
-        CarLights.Add(root.Transform, bodyObject, p.Width, p.Length, p.Height, CarMeshes.HeadlightsOf(CarLook.For(carIndex, body)), CarLights.WarmLamp, CarLights.WarmBeam, reach: 20f);
+        CarLights.Add(root.Transform, bodyObject, p.Width, p.Length, p.Height, CarMeshes.HeadlightsOf(CarLook.For(carIndex, body)), CarLights.WarmLamp, CarLights.WarmBeam, reach: 20f, NightLivery.Player);
 
         var wheels = root.AddComponent<WheelRotation>();
         wheels.rotationDirection = Rotation_Direction.X;

@@ -106,7 +106,7 @@ public static class EnemyCars
         CarBounces.Add(root, BounceOf(variant), body, extraPart: null);
         CarLights.Add(root.Transform, body, p.Width, p.Length, p.Height,
             new CarLights.Lamps(p.Width * 0.33f, p.Height * 0.45f, p.Length / 2f, new Vector3(0.32f, 0.12f, 0.08f)),
-            CarLights.RaiderLamp, CarLights.RaiderBeam, reach: 9f, twinBeams: false);
+            CarLights.RaiderLamp, CarLights.RaiderBeam, reach: 9f, NightLivery.Raider, twinBeams: false);
 
         var wheelRotation = root.AddComponent<WheelRotation>();
         wheelRotation.rotationDirection = Rotation_Direction.X;

@@ -45,7 +45,8 @@ public static class ControlsSetup
         root.AddComponent<RectTransform>().Stretch();
         var shade = ScreenParts.Image("ControlsShade", root.Transform, new Vector2(4000f, 4000f), Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), Sprites.Solid());
         shade.RaycastTarget = true;
-        var panel = ScreenParts.Panel("ControlsBox", root.Transform, new Vector2(900f, 640f), Vector2.Zero, ScreenParts.PanelColor).Transform;
+        // Opaque: the settings screen lies right under it, and its title and close button must not show through.
+        var panel = ScreenParts.Panel("ControlsBox", root.Transform, new Vector2(900f, 640f), Vector2.Zero, ScreenParts.PanelColor with { A = 1f }).Transform;
         ScreenParts.Label("ControlsTitle", panel, new Vector2(600f, 60f), new Vector2(0f, 272f), Title, 44f, ScreenParts.Gold).Bold = true;
 
         Heading(panel, "ACTION", -300f, TextAlignment.MiddleLeft);

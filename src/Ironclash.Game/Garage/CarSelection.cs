@@ -82,7 +82,7 @@ public sealed class CarSelection : Component
             return;
         }
         pendingPurchase = onClickedCar;
-        if (buyInfoTXT != null) buyInfoTXT.Text = AskToBuy;
+        if (buyInfoTXT != null) buyInfoTXT.Text = PurchaseQuestion(Data.cars[onClickedCar].carName, FormatPrice(price));
         if (confirmBtn == null) return;
         confirmBtn.GameObject.SetActive(true);
         // One panel serves both shops: whichever opened it last is the one that buys.
@@ -151,6 +151,9 @@ public sealed class CarSelection : Component
     }
 
     /// <summary>Car prices group their thousands with commas whatever the player's language: 25000 reads 25,000.</summary>
+    /// <summary>The purchase panel's question, naming what is bought and what it costs (as its shop shows prices).</summary>
+    public static string PurchaseQuestion(string item, string price) => $"{AskToBuy}\n{item} for {price} coins";
+
     public static string FormatPrice(int price) => price.ToString("#,##0", CultureInfo.InvariantCulture);
 
     private bool HasRow(int index) => index >= 0 && index < Data.cars.Length;

@@ -67,9 +67,10 @@ public static partial class GarageSetup
         var at = new Vector2(0f, -120f);
         var size = new Vector2(300f, 72f);
         buy = ScreenParts.Button(name + "BuyButton", parent, size, at, ScreenParts.Ember, "", null, out var buyFace, Audio.ButtonIdentity.ButtonIdenity.Buy);
-        ScreenParts.Label(name + "BuyCaption", buyFace.Transform, new Vector2(110f, 60f), new Vector2(-82f, 0f), "BUY", 30f, Color.White).Bold = true;
-        ScreenParts.Image(name + "BuyCoin", buyFace.Transform, new Vector2(34f, 34f), new Vector2(-6f, 0f), ScreenParts.Gold, Sprites.Coin()).RaycastTarget = false;
-        price = ScreenParts.Label(name + "Price", buyFace.Transform, new Vector2(150f, 60f), new Vector2(70f, 0f), "", 30f, Color.White, TextAlignment.MiddleLeft);
+        // BUY, the coin, then the price starting clear of the coin, with room for "33,000" before the button's edge.
+        ScreenParts.Label(name + "BuyCaption", buyFace.Transform, new Vector2(96f, 60f), new Vector2(-92f, 0f), "BUY", 30f, Color.White).Bold = true;
+        ScreenParts.Image(name + "BuyCoin", buyFace.Transform, new Vector2(34f, 34f), new Vector2(-22f, 0f), ScreenParts.Gold, Sprites.Coin()).RaycastTarget = false;
+        price = ScreenParts.Label(name + "Price", buyFace.Transform, new Vector2(138f, 60f), new Vector2(77f, 0f), "", 30f, Color.White, TextAlignment.MiddleLeft);
         price.Bold = true;
         equip = ScreenParts.Button(name + "EquipButton", parent, size, at, ScreenParts.Grass, "EQUIP", Sprites.Check(), out _,
             name.StartsWith("Weapon", StringComparison.Ordinal) ? Audio.ButtonIdentity.ButtonIdenity.WeaponEquip : Audio.ButtonIdentity.ButtonIdenity.VehicleEquip);
@@ -118,11 +119,11 @@ public static partial class GarageSetup
     /// A card: a gold frame shown while it is the one browsed, the face with the picture and the name, a padlock over
     /// the picture while locked, and a green tick in the corner on the one in use.
     /// </summary>
-    private static Toggle Card(string name, RectTransform content, int index, ToggleGroup group, string caption, out Image picture,
+    private static Toggle Card(string name, RectTransform content, int slot, ToggleGroup group, string caption, out Image picture,
         out GameObject padlock, out GameObject mark, out Image face)
     {
         var outer = CardSize + new Vector2(10f, 10f);
-        var root = ScreenParts.Element(name, content.Transform, new Vector2(0f, 0.5f), outer, new Vector2((index + 0.5f) * CardSpacing, 0f));
+        var root = ScreenParts.Element(name, content.Transform, new Vector2(0f, 0.5f), outer, new Vector2((slot + 0.5f) * CardSpacing, 0f));
         var frame = ScreenParts.Image(name + "Frame", root.Transform, outer, Vector2.Zero, ScreenParts.Gold, Sprites.RoundedRect(64, 64, 18));
         face = ScreenParts.Image(name + "Face", root.Transform, CardSize, Vector2.Zero, CardFace, Sprites.RoundedRect(64, 64, 16));
         // A pale pool of light behind the model, so a dark gun still stands out from the dark card.
@@ -171,7 +172,8 @@ public static partial class GarageSetup
         shade.RaycastTarget = true;
         var box = ScreenParts.Panel("ConfirmBox", root.Transform, new Vector2(560f, 280f), Vector2.Zero, ScreenParts.PanelColor);
         ScreenParts.Label("ConfirmTitle", box.Transform, new Vector2(520f, 56f), new Vector2(0f, 92f), "PURCHASE", 38f, ScreenParts.Gold, shadow: true).Bold = true;
-        var text = ScreenParts.Label("ConfirmText", box.Transform, new Vector2(520f, 60f), new Vector2(0f, 22f), "", 30f, Color.White);
+        // Two lines: the question, then what is bought and for how much.
+        var text = ScreenParts.Label("ConfirmText", box.Transform, new Vector2(520f, 84f), new Vector2(0f, 18f), "", 27f, Color.White);
         var yes = ScreenParts.Button("ConfirmYes", box.Transform, new Vector2(200f, 70f), new Vector2(-115f, -82f), ScreenParts.Ember, "YES", Sprites.Check(), out _, Audio.ButtonIdentity.ButtonIdenity.BuyConfirm);
         yes.FirstFocus = true;
         var no = ScreenParts.Button("ConfirmClose", box.Transform, new Vector2(200f, 70f), new Vector2(115f, -82f), ScreenParts.Steel, "CLOSE", Sprites.Cross(), out _, Audio.ButtonIdentity.ButtonIdenity.Negative);

@@ -57,9 +57,10 @@ public static partial class GarageSetup
         var group = content.GameObject.AddComponent<ToggleGroup>();
         var cards = new Toggle[rows.Length];
         var cardObjects = new GameObject[rows.Length];
+        var slots = ShelfOrder.ByPrice(Array.ConvertAll(rows, r => r.price));
         for (var i = 0; i < rows.Length; i++)
         {
-            var card = Card("WeaponCard" + i, content, i, group, rows[i].weaponRankName, out var picture, out var padlock, out var mark, out _);
+            var card = Card("WeaponCard" + i, content, slots[i], group, rows[i].weaponRankName, out var picture, out var padlock, out var mark, out _);
             var block = card.GameObject.AddComponent<WeaponBlock>();
             block.weaponData = assets.WeaponData;
             block.weaponSelectionManager = shop;
@@ -84,7 +85,7 @@ public static partial class GarageSetup
         animation.closeBtnObj = back.GameObject;
         shop.weaponAnimation = animation;
 
-        Keys(screen, cards, scroll, confirm, buy, equip);
+        Keys(screen, cards, slots, scroll, confirm, buy, equip);
         return new WeaponShop(screen, shop, animation, back, cards, buy, equip, equipped, name, price);
     }
 

@@ -135,9 +135,10 @@ public static partial class GarageSetup
         var cards = new Toggle[rows.Length];
         var blocks = new CarBlock[rows.Length];
         PaintPictures(options);
+        var slots = ShelfOrder.ByPrice(Array.ConvertAll(rows, r => r.carPrice));
         for (var i = 0; i < rows.Length; i++)
         {
-            var card = Card("CarCard" + i, content, i, group, rows[i].carName, out var picture, out var padlock, out var mark, out var face);
+            var card = Card("CarCard" + i, content, slots[i], group, rows[i].carName, out var picture, out var padlock, out var mark, out var face);
             CardStars(face, rows[i].carStar);
             var block = card.GameObject.AddComponent<CarBlock>();
             block.carSelection = shop;
@@ -165,7 +166,7 @@ public static partial class GarageSetup
         animation.carData = assets.CarData;
         shop.garageAnimation = animation;
 
-        Keys(screen, cards, scroll, confirm, buy, equip);
+        Keys(screen, cards, slots, scroll, confirm, buy, equip);
         return new GarageShop(screen, shop, animation, back, cards, buy, equip, equipped, name, price, show);
     }
 
@@ -183,11 +184,12 @@ public static partial class GarageSetup
         return (0f, speed * 1.1f, turn * 1.1f, 100f - 2f * durability);
     }
 
-    private static void Keys(CanvasIdentity screen, Toggle[] cards, ScrollView scroll, Confirm confirm, Button buy, Button equip)
+    private static void Keys(CanvasIdentity screen, Toggle[] cards, int[] slots, ScrollView scroll, Confirm confirm, Button buy, Button equip)
     {
         var keys = screen.GameObject.AddComponent<ShopKeys>();
         keys.screen = screen.GetComponent<VisibilityGroup>();
         keys.cards = cards;
+        keys.slots = slots;
         keys.scrollView = scroll;
         keys.cardSpacing = CardSpacing;
         keys.actions = [buy, equip];

@@ -14,6 +14,9 @@ public sealed class ShopKeys : Component
 {
     public VisibilityGroup? screen;
     public Toggle[] cards = [];
+
+    /// <summary>Where each card stands on the strip (cheapest first); its index in <see cref="cards"/> when empty.</summary>
+    public int[] slots = [];
     public ScrollView? scrollView;
 
     /// <summary>Distance between card centres in the list, in reference units.</summary>
@@ -84,7 +87,8 @@ public sealed class ShopKeys : Component
         if (scrollView?.Content is not { } content) return;
         var view = scrollView.GetComponent<RectTransform>();
         if (view == null) return;
-        var centre = (index + 0.5f) * cardSpacing;
+        var slot = index < slots.Length ? slots[index] : index;
+        var centre = (slot + 0.5f) * cardSpacing;
         content.AnchoredPosition = new Vector2(view.SizeDelta.X * 0.5f - centre, content.AnchoredPosition.Y);
         scrollView.ClampContent();
     }

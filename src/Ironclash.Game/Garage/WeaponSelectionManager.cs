@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Events;
 using Ironclash.Engine.UI;
@@ -86,7 +87,8 @@ public sealed class WeaponSelectionManager : Component
             return;
         }
         pendingPurchase = clickedWeapon;
-        if (buyInfoTXT != null) buyInfoTXT.Text = CarSelection.AskToBuy;
+        var weapon = Data.weapons[clickedWeapon];
+        if (buyInfoTXT != null) buyInfoTXT.Text = CarSelection.PurchaseQuestion(weapon.weaponRankName, weapon.price.ToString(CultureInfo.InvariantCulture));
         if (confirmBtn == null) return;
         confirmBtn.GameObject.SetActive(true);
         confirmBtn.OnClick.RemoveAllListeners();

@@ -35,12 +35,14 @@ public static class CarLights
 
     /// <summary>
     /// The car's shadow, and its night lights: a glow over each lamp on <paramref name="body"/> (so it bounces with the
-    /// body) and two pools of light on the ground ahead of <paramref name="root"/>.
+    /// body), two pools of light on the ground ahead of <paramref name="root"/>, and the body's own light
+    /// (<paramref name="livery"/>, see <see cref="NightLivery"/>).
     /// </summary>
     public static void Add(Transform root, Transform body, float width, float length, float height, Lamps lamps, Color lamp, Color beam, float reach,
-        bool twinBeams = true)
+        Color livery, bool twinBeams = true)
     {
         ContactShadow.Attach(root, Shadow(width, length), body, height * 0.5f);
+        root.GameObject.AddComponent<NightLivery>().light = livery;
 
         var glow = new GameObject("LampGlow");
         glow.Transform.SetParent(body, keepWorldPlacement: false);
@@ -83,21 +85,21 @@ public static class CarLights
     }
 
     /// <summary>
-    /// The lamps' light on the ground ahead, spreading and fading with distance: a beam per lamp,
-    /// or one shared beam (for the raiders: there are many of them, and their lamps sit close).
+    /// The lamps' light on the ground ahead: a soft oval per lamp, brightest in its middle and fading to nothing all
+    /// round (a shape with straight edges read as a glowing box standing in the air), or one shared oval for the raiders
+    /// (there are many of them, and their lamps sit close). The pair overlaps in the middle, where the road is looked at.
     /// </summary>
     private static Mesh Pool(float halfGap, float front, float reach, Color beam, bool pair)
     {
         var key = (halfGap, front, reach, beam, pair);
         if (Pools.TryGetValue(key, out var mesh)) return mesh;
         var b = new MeshBuilder();
+        var half = new Vector2((pair ? 1.1f : halfGap + 0.9f) + reach * 0.09f, reach * 0.5f);
         for (var side = -1; side <= 1; side += 2)
         {
-            // Narrow at the lamp, widening ahead; the pair overlaps in the middle, brightest where the road is looked at.
             if (!pair && side > 0) break;
-            var x = pair ? side * halfGap : 0f;
-            var near = pair ? 1.2f : halfGap * 2f + 0.6f;
-            b.Beam(new Vector3(x, 0f, front + 0.1f), reach, near, (pair ? 2f : halfGap * 2f + 1.5f) + reach * 0.22f, beam);
+            var x = pair ? side * halfGap * 1.4f : 0f;
+            b.SoftPatch(new Vector3(x, 0f, front + reach * 0.5f), half, beam, feather: 0.95f, squareness: 2f, segments: 12);
         }
         mesh = b.Build("headlight pools");
         Pools[key] = mesh;

@@ -25,8 +25,12 @@ public sealed partial class UiManager
     public ReviewCheck? reviewCheck;
     public AppRating appRating;
     public GameObject? watchAdsCanvas;
-    public GameObject? rateUsCanvas;
+    /// <summary>The one rating dialog: the rate button opens the same one the rating decision brings up.</summary>
+    public Platform.Review.RatingDialog? ratingDialog;
     public GameObject? newUpdateCanvas;
+
+    // A new version announced while the player types a name or goes through the first launch waits for the main menu.
+    private bool updatePending;
 
     public CarSelection? carSelection;
 
@@ -115,11 +119,32 @@ public sealed partial class UiManager
     public void OpenRateUsCanvas()
     {
         Log.Info(RateCanvasOpen);
-        rateUsCanvas?.SetActive(true);
+        ratingDialog?.Show();
     }
 
-    /// <summary>Called when another version of the game is out: the new-update panel over whatever screen is up.</summary>
-    public void ShowUpdatePanel() => newUpdateCanvas?.SetActive(true);
+    /// <summary>
+    /// Called when another version of the game is out: the new-update panel comes up over the main menu once no
+    /// field is being typed into (the name entry of a first launch), so no keystroke meant for that goes to it.
+    /// </summary>
+    public void ShowUpdatePanel()
+    {
+        updatePending = newUpdateCanvas != null;
+        ShowPendingUpdatePanel();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (updatePending) ShowPendingUpdatePanel();
+    }
+
+    private void ShowPendingUpdatePanel()
+    {
+        if (newUpdateCanvas == null || Engine.Input.Ui.Focused != null) return;
+        // A scene with screens waits for its main menu; a bare panel (no screens at all) shows at once.
+        if (canvasIdentity.Length > 0 && CurrentCanvas != CanvasName.MainMenuCanvas) return;
+        updatePending = false;
+        Screens.PopupArrival.Show(newUpdateCanvas);
+    }
 
     /// <summary>The rate button: remembered as rated (so the menu stops asking), then the store page.</summary>
     public void _RateUsBtn()

@@ -151,6 +151,8 @@ public sealed partial class AdsManager : Component
         else
         {
             economyManager?.RewardedCoins();
+            // The offer is spent: OK on the payout goes back to the menu, not to the offer again.
+            UiManager.instance?.watchAdsCanvas?.SetActive(false);
             ShowPanel(coinsCreditedCanvas);
         }
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardedUserFormat, reward.Type, reward.Amount));
@@ -159,7 +161,8 @@ public sealed partial class AdsManager : Component
     private static void ShowPanel(GameObject? panel)
     {
         if (panel == null) return;
-        panel.SetActive(true);
+        // Each comes up when a video closes, under a hand that may still be pressing.
+        Menus.Screens.PopupArrival.Show(panel);
         panel.GetComponent<Menus.iCanvasAnimation>()?.PlayAnimation();
     }
 }

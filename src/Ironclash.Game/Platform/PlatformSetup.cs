@@ -96,10 +96,10 @@ public static class PlatformSetup
                 20f, ScreenParts.Soft);
             stars[i] = face.GameObject.AddComponent<Button>();
         }
-        stars[^1].FirstFocus = true;
-
         var notNow = ScreenParts.Button("RatingNotNow", box.Transform, new Vector2(220f, 62f), new Vector2(0f, -128f), ScreenParts.Steel, RatingDialog.NotNowText, null, out _);
         notNow.IsCancel = true;
+        // The harmless answer holds the focus: an Enter that was meant for something else gives no stars.
+        notNow.FirstFocus = true;
 
         var dialog = root.AddComponent<RatingDialog>();
         dialog.stars = stars;

@@ -94,7 +94,7 @@ public sealed class RecordBook
         if (value == Missing) return -1;
         if (value >= 0) return value;
         if (Reported.GetOrCreateValue(store).Add(key))
-            Log.Info($"Stored {key} {value.ToString(CultureInfo.InvariantCulture)} is negative, not {what}; counting it as none");
+            Log.Warning($"Stored {key} {value.ToString(CultureInfo.InvariantCulture)} is negative, not {what}; counting it as none");
         return -1;
     }
 }

@@ -214,5 +214,11 @@ public sealed partial class GameplayScene
         animation.nosBar = meter.GameObject;
         UiParts.Image("BoostBarBack", meter, new Vector2(0.5f, 0.5f), new Vector2(130f, 16f), Vector2.Zero, Panel);
         boost.nosBarImg = UiParts.Image("BoostBar", meter, new Vector2(0.5f, 0.5f), new Vector2(126f, 12f), Vector2.Zero, new Color(0.3f, 0.75f, 1f), Sprites.Solid());
+        // Named on the meter itself, which stays when the button fades: a bare bar says nothing to a newcomer.
+        var caption = UiParts.Label("BoostMeterCaption", meter, new Vector2(0.5f, 0.5f), new Vector2(130f, 22f), new Vector2(8f, 21f), "BOOST", 17f,
+            new Color(0.6f, 0.85f, 1f));
+        caption.Bold = true;
+        BackLabel(caption, 6f, 1f);
+        UiParts.Image("BoostMeterIcon", meter, new Vector2(0.5f, 0.5f), new Vector2(18f, 18f), new Vector2(-30f, 21f), new Color(0.6f, 0.85f, 1f), Sprites.Bolt());
     }
 }

@@ -52,7 +52,7 @@ public sealed class MenuScene(PlatformSettings platform) : SceneDefinition
 
         var menu = MainMenuSetup.Install(scene, new MainMenuSetup.Options { UiManager = ui, OnStart = ui.OpenLevelCanvas });
         ui.watchAdsCanvas = menu.WatchAdsPanel;
-        ui.rateUsCanvas = menu.RateUsPanel;
+        ui.ratingDialog = services.RatingDialog;
         ui.newUpdateCanvas = menu.NewUpdatePanel;
         ui.mainMenuWatchAdsBtn = menu.WatchAds;
 

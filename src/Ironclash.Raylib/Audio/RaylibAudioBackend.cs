@@ -57,7 +57,7 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!IsAudioDeviceReady())
         {
             silent = new SilentAudioBackend();
-            Log.Info("No sound device could be opened; the game plays silently.");
+            Log.Notice("No sound device could be opened; the game plays silently.");
         }
         else AttachLimiter();
         for (var i = 0; i < oneShots.Length; i++) oneShots[i] = new Voice();

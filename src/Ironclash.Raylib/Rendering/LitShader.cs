@@ -27,6 +27,8 @@ internal sealed class LitShader
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
+        uniform vec4 selfLight;
+        uniform vec3 eyePos;
         out vec3 worldPos;
         out vec4 color;
         void main()
@@ -37,7 +39,10 @@ internal sealed class LitShader
             if (unlit < 0.5)
             {
                 vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0));
+                lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0) + selfLight.a);
+                // The rim: a third everywhere, the rest toward the silhouette, where the face turns from the eye.
+                float edge = 1.0 - max(dot(n, normalize(eyePos - worldPos)), 0.0);
+                lit += selfLight.rgb * (0.35 + 0.65 * edge * edge);
             }
             color = vec4(lit, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -66,7 +71,7 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int lightDirLoc, lightColorLoc, ambientLoc, eyeLoc, fogColorLoc, fogDensityLoc, unlitLoc;
+    private readonly int lightDirLoc, lightColorLoc, ambientLoc, eyeLoc, fogColorLoc, fogDensityLoc, unlitLoc, selfLightLoc;
 
     private LitShader(Shader shader)
     {
@@ -78,6 +83,7 @@ internal sealed class LitShader
         fogColorLoc = GetShaderLocation(shader, "fogColor");
         fogDensityLoc = GetShaderLocation(shader, "fogDensity");
         unlitLoc = GetShaderLocation(shader, "unlit");
+        selfLightLoc = GetShaderLocation(shader, "selfLight");
     }
 
     public Shader Shader { get; }
@@ -109,6 +115,9 @@ internal sealed class LitShader
     }
 
     public void SetFogDensity(float fogDensity) => SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+
+    public void SetSelfLight(Engine.Rendering.Color light) =>
+        SetShaderValue(Shader, selfLightLoc, new Vector4(light.R, light.G, light.B, light.A), ShaderUniformDataType.Vec4);
 
     public void SetUnlit(bool unlit) => SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 

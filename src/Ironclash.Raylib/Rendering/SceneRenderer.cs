@@ -30,6 +30,8 @@ public sealed partial class SceneRenderer : IDisposable
     private Material material;
     private bool loaded;
     private float currentUnlit = -1f;
+    // Set only when a renderer asks for another than the last: nearly every mesh has none.
+    private Engine.Rendering.Color currentSelfLight = new(0f, 0f, 0f, 0f);
     private bool currentFogged = true;
     private Vector3 sceneFogColor;
     private float sceneFogDensity;
@@ -368,6 +370,7 @@ public sealed partial class SceneRenderer : IDisposable
         lit.SetScene(direction, color, new Vector3(ambient.R, ambient.G, ambient.B), eye, sceneFogColor, sceneFogDensity);
         currentUnlit = -1f;
         currentFogged = true;
+        lit.SetSelfLight(currentSelfLight = new Engine.Rendering.Color(0f, 0f, 0f, 0f));
     }
 
     private unsafe void DrawMeshes(RenderRegistry registry, Camera cam)
@@ -477,6 +480,11 @@ public sealed partial class SceneRenderer : IDisposable
         {
             lit.SetUnlit(r.Unlit);
             currentUnlit = unlit;
+        }
+        if (lit != null && r.SelfLight != currentSelfLight)
+        {
+            lit.SetSelfLight(r.SelfLight);
+            currentSelfLight = r.SelfLight;
         }
         if (lit != null && r.Fogged != currentFogged)
         {

@@ -25,6 +25,46 @@ public class LogSinkTests
     }
 
     [Fact]
+    public void The_console_shows_notices_warnings_and_errors_and_the_file_keeps_every_line_with_its_level()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, "game.log");
+        // Markers of this test's own: other tests may write to the console meanwhile.
+        (LogLevel Level, string Text)[] lines =
+        [
+            (LogLevel.Info, "checking for available ads #7f3a"), (LogLevel.Notice, "Screenshot saved: shot.png #7f3a"),
+            (LogLevel.Warning, "Stored MusicVolume 300 is not a volume #7f3a"), (LogLevel.Error, "boom #7f3a"),
+        ];
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        try
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            var console = new ConsoleLogSink();
+            using var file = new FileLogSink(path);
+            foreach (var (level, text) in lines)
+            {
+                console.Write(level, text);
+                file.Write(level, text);
+            }
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+
+        Assert.DoesNotContain("checking for available ads #7f3a", stdout.ToString() + stderr.ToString());
+        Assert.Contains("Screenshot saved: shot.png #7f3a", stdout.ToString());
+        Assert.Contains("Stored MusicVolume 300 is not a volume #7f3a", stderr.ToString());
+        Assert.Contains("boom #7f3a", stderr.ToString());
+        var kept = File.ReadAllLines(path);
+        Assert.Equal(["INFO checking", "NOTICE Screenshot", "WARNING Stored", "ERROR boom"], kept.Select(l => string.Join(' ', l.Split(' ').Skip(1).Take(2))));
+    }
+
+    [Fact]
     public void A_long_session_rotates_the_file_at_a_megabyte_keeping_one_older_file_and_every_line_whole()
     {
         using var dir = new TempFolder();
@@ -60,30 +100,6 @@ public class LogSinkTests
         full.Write(LogLevel.Info, "first");
         full.Write(LogLevel.Info, "second");
         Assert.False(full.IsEnabled);
-    }
-
-    [Fact]
-    public void Console_sink_sends_info_to_stdout_and_errors_to_stderr()
-    {
-        var oldOut = Console.Out;
-        var oldErr = Console.Error;
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        try
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-            var sink = new ConsoleLogSink();
-            sink.Write(LogLevel.Info, "IS TRIGGER");
-            sink.Write(LogLevel.Error, "bad");
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-        Assert.Equal("IS TRIGGER" + Environment.NewLine, stdout.ToString());
-        Assert.Equal("bad" + Environment.NewLine, stderr.ToString());
     }
 
     [Fact]

@@ -25,7 +25,9 @@ public sealed class OnScreenButtonsTests : IDisposable
             var a = run.Drawn(run.Control<Image>(name))?.A ?? 0f;
             parts.Add($"{name} {(a >= 0.6f ? "on" : a <= 0.01f ? "off" : a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))}");
         }
-        parts.Add(run.Drawn(run.Control<Image>("BoostBar")) is { A: > 0.5f } ? "meter" : "no meter");
+        // The meter reads as the boost's: its name stays with it when the buttons fade.
+        var caption = run.Control<Label>("BoostMeterCaption");
+        parts.Add(run.Drawn(run.Control<Image>("BoostBar")) is { A: > 0.5f } && run.Drawn(caption) is { A: > 0.5f } && caption.Text == "BOOST" ? "meter" : "no meter");
         parts.Add(run.Drawn(run.Control<Label>("GearDrive")) is { A: > 0.5f } ? "letters" : "no letters");
         return string.Join(", ", parts);
     }

@@ -41,6 +41,43 @@ public sealed class GarageTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("CarCard")]
+    [InlineData("WeaponCard")]
+    public void Both_shops_stand_their_cards_cheapest_first_and_a_purchase_stores_the_items_own_row(string prefix)
+    {
+        var cars = prefix == "CarCard";
+        var prices = cars ? Array.ConvertAll(rig.CarData.cars, c => c.carPrice) : Array.ConvertAll(rig.WeaponData.weapons, w => w.price);
+        rig.WithCoins(1_000_000);
+        if (cars) rig.OpenGarage();
+        else rig.OpenWeapons();
+
+        var order = rig.RowsLeftToRight(prefix, prices.Length);
+        var shelf = string.Join(", ", order.Select(r => prices[r]));
+        for (var slot = 1; slot < order.Length; slot++)
+            Assert.True(prices[order[slot - 1]] <= prices[order[slot]], $"the cards stand out of price order: {shelf}");
+        // The authored tables are not in price order, so the shelf is not the table.
+        Assert.NotEqual(Enumerable.Range(0, prices.Length), order);
+
+        // The cheapest on sale is the one right of the starter; the keys browse to it and buy it, stored by its row.
+        rig.World.Host.Tap(Key.Right);
+        rig.World.Host.Tap(Key.Enter);
+        rig.World.Seconds(0.6f);
+        rig.World.Host.Tap(Key.Enter);
+        var cheapest = order[1];
+        if (cars)
+        {
+            Assert.Equal(cheapest, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, -1));
+            Assert.Equal(1, rig.World.Store.GetInt(rig.CarData.cars[cheapest].lockStatusPlayerPref, 0));
+        }
+        else
+        {
+            Assert.Equal(cheapest, rig.World.Store.GetInt(ConstantKeys.WEAPON_EQUIPPED, -1));
+            Assert.Equal(1, rig.World.Store.GetInt(rig.WeaponData.weapons[cheapest].playerPrefTag, 0));
+        }
+        Assert.Equal(1_000_000 - prices[cheapest], rig.Coins);
+    }
+
     [Fact]
     public void Browsing_shows_the_car_s_stats_stars_and_a_price_grouped_by_thousands()
     {
@@ -49,7 +86,7 @@ public sealed class GarageTests : IDisposable
         car.carDurability = 0.2f;
         car.carStar = 3;
         rig.OpenGarage();
-        rig.World.Host.Click(rig.CarCard(1));
+        rig.Browse(rig.CarCard(1));
 
         Assert.Equal("25,000", rig.Control<Label>("CarPrice").Text);
         Assert.Equal(99.8f, rig.Control<Slider>("HealthBar").Value, 3);
@@ -74,7 +111,8 @@ public sealed class GarageTests : IDisposable
         rig.World.Seconds(0.6f);
 
         Assert.True(rig.ConfirmPanel.ActiveSelf);
-        Assert.Equal(buys ? CarSelection.AskToBuy : CarSelection.NotEnoughCoins, rig.ConfirmText);
+        // The question names the car and its price, as the card's button does.
+        Assert.Equal(buys ? $"{CarSelection.AskToBuy}\nStreak GT for {price:#,##0} coins" : CarSelection.NotEnoughCoins, rig.ConfirmText);
         Assert.Equal(buys, rig.Shown("ConfirmYes"));
         if (!buys)
         {
@@ -136,15 +174,17 @@ public sealed class GarageTests : IDisposable
     public void By_keyboard_the_arrows_browse_enter_buys_and_equips_and_escape_goes_home()
     {
         var rows = rig.CarData.cars;
-        rig.WithCoins(rows[1].carPrice + rows[2].carPrice).OpenGarage();
+        // The card right of the first is the cheapest car on sale, wherever its row is in the table.
+        var next = Enumerable.Range(1, rows.Length - 1).MinBy(i => rows[i].carPrice);
+        rig.WithCoins(rows[next].carPrice + rows[2].carPrice).OpenGarage();
         var ui = rig.World.Engine.Input.Ui;
         Assert.Equal(rig.CarCard(0), ui.Selected);
 
         rig.World.Host.Tap(Key.Right);
-        Assert.Equal(rig.CarCard(1), ui.Selected);
-        Assert.True(rig.CarCard(1).IsOn);
-        Assert.Equal(rows[1].carName, rig.Control<Label>("CarName").Text);
-        Assert.Equal(1, rig.CarOnPlatform());
+        Assert.Equal(rig.CarCard(next), ui.Selected);
+        Assert.True(rig.CarCard(next).IsOn);
+        Assert.Equal(rows[next].carName, rig.Control<Label>("CarName").Text);
+        Assert.Equal(next, rig.CarOnPlatform());
 
         // Enter held down opens the panel once; it does not run on into the confirm.
         rig.World.Keys.Hold(Key.Enter);
@@ -152,7 +192,7 @@ public sealed class GarageTests : IDisposable
         rig.World.Keys.Release(Key.Enter);
         rig.World.Frames(1);
         Assert.True(rig.ConfirmPanel.ActiveSelf);
-        Assert.Equal(CarSelection.AskToBuy, rig.ConfirmText);
+        Assert.StartsWith(CarSelection.AskToBuy + "\n" + rows[next].carName, rig.ConfirmText);
         Assert.Equal(rig.Control<Button>("ConfirmYes"), ui.Selected);
         rig.World.Keys.Hold(Key.Enter);
         rig.World.Frames(40);
@@ -160,8 +200,8 @@ public sealed class GarageTests : IDisposable
         rig.World.Frames(2);
         Assert.False(rig.ConfirmPanel.ActiveSelf);
         Assert.Equal(rows[2].carPrice, rig.Coins);
-        Assert.Equal(1, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, 0));
-        Assert.Equal(rig.CarCard(1), ui.Selected);
+        Assert.Equal(next, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, 0));
+        Assert.Equal(rig.CarCard(next), ui.Selected);
 
         // Back to the first car, owned: Enter equips it.
         rig.World.Host.Tap(Key.Left);
@@ -189,10 +229,11 @@ public sealed class GarageTests : IDisposable
         rig.OpenGarage();
         var strip = rig.Control<ScrollView>("VehicleHolder");
         var view = strip.GetComponent<RectTransform>()!.ScreenRect;
-        var cards = rig.CarData.cars.Length;
-        for (var i = 1; i < cards; i++)
+        var order = rig.RowsLeftToRight("CarCard", rig.CarData.cars.Length);
+        for (var slot = 1; slot < order.Length; slot++)
         {
             rig.World.Host.Tap(Key.Right);
+            var i = order[slot];
             var card = rig.CarCard(i).GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(card.Center.X > view.X && card.Center.X < view.X + view.Width, $"card {i} scrolled out of view");
             Assert.True(rig.CarCard(i).IsOn, $"card {i} should be browsed once focused");
@@ -280,16 +321,16 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void A_long_line_up_scrolls_card_by_card_and_sells_its_last_car_and_weapon()
     {
-        // Nine of each: more than the strip can show at once.
+        // Nine of each, the added ones the dearest so they stand last: more than the strip can show at once.
         var cars = new List<Cars>(rig.CarData.cars);
         var weapons = new List<Weapon>(rig.WeaponData.weapons);
         for (var i = cars.Count; i < 9; i++)
-            cars.Add(new Cars { carName = "Extra " + i, carStar = 2, carPrice = 1000 + i, lockStatusPlayerPref = "CarUnlocked_Extra" + i });
+            cars.Add(new Cars { carName = "Extra " + i, carStar = 2, carPrice = 40_000 + i, lockStatusPlayerPref = "CarUnlocked_Extra" + i });
         for (var i = weapons.Count; i < 9; i++)
-            weapons.Add(new Weapon { weaponRankName = "Gun " + i, price = 500 + i, playerPrefTag = "WeaponUnlocked_Extra" + i });
+            weapons.Add(new Weapon { weaponRankName = "Gun " + i, price = 30_000 + i, playerPrefTag = "WeaponUnlocked_Extra" + i });
         rig.CarData.cars = cars.ToArray();
         rig.WeaponData.weapons = weapons.ToArray();
-        rig.WithCoins(10_000).OpenGarage();
+        rig.WithCoins(100_000).OpenGarage();
 
         var view = rig.Control<ScrollView>("VehicleHolder").GetComponent<RectTransform>()!.ScreenRect;
         Assert.False(Inside(rig.CarCard(8), view), "the last card starts out of view");
@@ -301,7 +342,7 @@ public sealed class GarageTests : IDisposable
         rig.World.Seconds(0.6f);
         rig.World.Host.Tap(Key.Enter);
         Assert.Equal(8, rig.World.Store.GetInt(ConstantKeys.SELECTED_CAR, 0));
-        Assert.Equal(10_000 - 1008, rig.Coins);
+        Assert.Equal(100_000 - 40_008, rig.Coins);
 
         rig.World.Host.Tap(Key.Escape);
         rig.World.Seconds(1.6f);
@@ -314,7 +355,7 @@ public sealed class GarageTests : IDisposable
         rig.World.Seconds(0.6f);
         rig.World.Host.Tap(Key.Enter);
         Assert.Equal(8, rig.World.Store.GetInt(ConstantKeys.WEAPON_EQUIPPED, 0));
-        Assert.Equal(10_000 - 1008 - 508, rig.Coins);
+        Assert.Equal(100_000 - 40_008 - 30_008, rig.Coins);
     }
 
     [Theory]

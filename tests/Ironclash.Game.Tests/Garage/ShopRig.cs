@@ -65,6 +65,22 @@ public sealed class ShopRig : IDisposable
 
     public Toggle WeaponCard(int i) => Control<Toggle>("WeaponCard" + i);
 
+    /// <summary>The table rows of a shop's cards as they stand on the strip, left to right ("CarCard" or "WeaponCard").</summary>
+    public int[] RowsLeftToRight(string prefix, int count)
+    {
+        var rows = Enumerable.Range(0, count).ToArray();
+        return rows.OrderBy(i => Control<RectTransform>(prefix + i).AnchoredPosition.X).ToArray();
+    }
+
+    /// <summary>Scrolls the strip to the card, as the arrows would, and clicks it.</summary>
+    public void Browse(Toggle card)
+    {
+        var keys = Menu.Active.Find(Menu.Ui.CurrentCanvas == CanvasName.GarageCanvas ? "GarageCanvas" : "WeaponSelectionCanvas")!.GetComponent<ShopKeys>()!;
+        keys.Reveal(Array.IndexOf(keys.cards, card));
+        World.Frames(1);
+        World.Host.Click(card);
+    }
+
     public GameObject ConfirmPanel => Object("ConfirmBuyCanvas");
 
     public string ConfirmText => Control<Label>("ConfirmText").Text;

@@ -31,7 +31,7 @@ public sealed class WeaponShopTests : IDisposable
             Assert.True(rig.Shown($"WeaponCard{i}Locked"));
             Assert.False(rig.Control<Image>($"WeaponCard{i}Equipped").Enabled);
         }
-        rig.World.Host.Click(rig.WeaponCard(1));
+        rig.Browse(rig.WeaponCard(1));
         Assert.Equal("25000", rig.Control<Label>("WeaponPrice").Text);
         Assert.True(rig.Shown("WeaponBuyButton") && !rig.Shown("WeaponEquipButton"));
     }
@@ -57,10 +57,10 @@ public sealed class WeaponShopTests : IDisposable
     {
         var row = rig.WeaponData.weapons[2];
         rig.WithCoins(row.price + spare).OpenWeapons();
-        rig.World.Host.Click(rig.WeaponCard(2));
+        rig.Browse(rig.WeaponCard(2));
         rig.World.Host.Click(rig.Control<Button>("WeaponBuyButton"));
         rig.World.Seconds(0.6f);
-        Assert.Equal(buys ? CarSelection.AskToBuy : CarSelection.NotEnoughCoins, rig.ConfirmText);
+        Assert.Equal(buys ? $"{CarSelection.AskToBuy}\n{row.weaponRankName} for {row.price} coins" : CarSelection.NotEnoughCoins, rig.ConfirmText);
         Assert.Equal(buys, rig.Shown("ConfirmYes"));
         if (!buys)
         {

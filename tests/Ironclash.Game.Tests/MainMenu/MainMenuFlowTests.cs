@@ -121,14 +121,19 @@ public sealed class MainMenuFlowTests : IDisposable
         rig.World.Host.Tap(Key.Escape);
         Assert.False(rig.Ui.watchAdsCanvas.ActiveSelf);
 
+        // The rate button opens the one rating dialog, the same as comes by itself, and it answers at once.
         rig.World.Host.Click(rig.Control<Button>("RateButton"));
         Assert.True(rig.World.LogLines.Contains(UiManager.RateCanvasOpen));
-        Assert.Equal("RateUsPanelAction", ui.Selected?.GameObject.Name);
+        var rating = rig.World.Engine.Scenes.Persistent.Find("RatingDialog")!;
+        Assert.True(rating.ActiveInHierarchy);
+        Assert.Equal("RatingNotNow", ui.Selected?.GameObject.Name);
+        rig.World.Host.Tap(Key.Up);
         rig.World.Host.Tap(Key.Enter);
+        Assert.False(rating.ActiveInHierarchy);
         Assert.Equal(1, rig.World.Store.GetInt(ConstantKeys.IS_RATED, 0));
 
         rig.Ui.ShowUpdatePanel();
-        rig.World.Frames(1);
+        rig.World.Seconds(1f);
         rig.World.Host.Click(rig.Control<Button>("NewUpdatePanelAction"));
         Assert.Equal(["https://store.example/app?id=ironclash", "https://store.example/app?id=ironclash&pcampaignid=web_share"],
             rig.Opener.Opened.ConvertAll(u => u.AbsoluteUri));

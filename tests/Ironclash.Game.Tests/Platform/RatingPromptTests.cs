@@ -3,6 +3,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
+using Ironclash.Game.Menus.Screens;
 using Ironclash.Game.Platform;
 using Ironclash.Game.Platform.Review;
 using Ironclash.Game.Scenes;
@@ -36,8 +37,9 @@ public sealed class RatingPromptTests : IDisposable
 
         Assert.True(Dialog!.ActiveInHierarchy, "the rating dialog should lie over the menu");
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
-        Assert.Equal("RatingStar5", rig.World.Engine.Input.Ui.Selected?.GameObject.Name);
+        Assert.Equal("RatingNotNow", rig.World.Engine.Input.Ui.Selected?.GameObject.Name);
 
+        rig.World.Seconds(PopupArrival.GuardSeconds);
         rig.World.Host.Click(rig.World.Engine.Scenes.Persistent.Find("RatingStar4")!.GetComponent<Button>()!);
         rig.World.Frames(2);
 
@@ -53,6 +55,7 @@ public sealed class RatingPromptTests : IDisposable
         OpenAfterAMatch(draw: 0);
         rig.World.Frames(2);
         Assert.True(Dialog!.ActiveInHierarchy);
+        rig.World.Seconds(PopupArrival.GuardSeconds);
         rig.World.Host.Tap(Key.Escape);
         rig.World.Frames(2);
         Assert.False(Dialog.ActiveInHierarchy);

@@ -313,6 +313,7 @@ public sealed class VersionCheckTests : IDisposable
 
         Assert.True(updatePanel.ActiveSelf, "the new-update panel should come up");
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
+        rig.World.Seconds(Ironclash.Game.Menus.Screens.PopupArrival.GuardSeconds);
         rig.World.Host.Tap(Ironclash.Engine.Input.Key.Escape);
         Assert.False(updatePanel.ActiveSelf, "its close control puts it away");
 

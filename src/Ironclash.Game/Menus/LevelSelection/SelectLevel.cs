@@ -50,7 +50,7 @@ public sealed class SelectLevel : Component
         if (selectedLevel < 0 || selectedLevel >= levelToggle.Length)
         {
             // A hand-edited file: the first map, rather than an arena the game does not have.
-            Log.Info($"Stored {ConstantKeys.SELECTED_LEVEL} {selectedLevel} is not a map; using map 0");
+            Log.Warning($"Stored {ConstantKeys.SELECTED_LEVEL} {selectedLevel} is not a map; using map 0");
             selectedLevel = 0;
         }
         if (levelToggle.Length > 0) levelToggle[selectedLevel].IsOn = true;

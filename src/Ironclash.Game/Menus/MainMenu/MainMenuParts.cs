@@ -23,8 +23,6 @@ public sealed class MainMenuParts
 
     public required GameObject WatchAdsPanel { get; init; }
     public required Button WatchAds { get; init; }
-    public required GameObject RateUsPanel { get; init; }
-    public required Button RateNow { get; init; }
     public required GameObject NewUpdatePanel { get; init; }
     public required Button DownloadUpdate { get; init; }
 }

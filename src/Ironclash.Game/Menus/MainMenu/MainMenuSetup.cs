@@ -9,7 +9,8 @@ using Ironclash.Game.Menus.Screens;
 namespace Ironclash.Game.Menus.MainMenu;
 
 /// <summary>
-/// The main menu screen over the showroom (the car stays in view between two columns of buttons), and the three pop-up panels: watch-ads, rate-us and new-update.
+/// The main menu screen over the showroom (the car stays in view between two columns of buttons), and the two pop-up panels: watch-ads and new-update
+/// (the rate button opens the one rating dialog, the same as comes up by itself).
 /// </summary>
 public static class MainMenuSetup
 {
@@ -79,18 +80,18 @@ public static class MainMenuSetup
         note.watchButton = watch;
         note.note = ScreenParts.Label("WatchAdsNote", watch.Transform.Parent!, new Vector2(560f, 30f), new Vector2(0f, -20f), WatchAdsNote.NoVideoText, 22f,
             new Color(1f, 0.6f, 0.45f));
-        var ratePanel = Popup("RateUsPanel", "ENJOYING IRONCLASH?", "Tell other drivers what you think in the store.", "RATE NOW", options.SortOrder + 41,
-            out var rateNow, out _);
-        rateNow.OnClick.AddListener(ui._RateUsBtn);
         var updatePanel = Popup("NewUpdatePanel", "NEW VERSION", "A new version of Ironclash is out.", "DOWNLOAD", options.SortOrder + 42,
-            out var download, out _);
+            out var download, out var closeUpdate);
+        // It comes by itself: the focus waits on the harmless answer.
+        download.FirstFocus = false;
+        closeUpdate.FirstFocus = true;
         download.OnClick.AddListener(ui._DownloadNewUpdateBtn);
 
         return new MainMenuParts
         {
             Screen = screen, Animation = animation, Start = start, Garage = garage, Weapons = weapons, Settings = settings, AddCoins = addCoins,
             Rate = rate, Quit = quit, Coins = coins, ProfileSlot = profileSlot.Transform,
-            WatchAdsPanel = watchPanel, WatchAds = watch, RateUsPanel = ratePanel, RateNow = rateNow, NewUpdatePanel = updatePanel,
+            WatchAdsPanel = watchPanel, WatchAds = watch, NewUpdatePanel = updatePanel,
             DownloadUpdate = download,
         };
     }

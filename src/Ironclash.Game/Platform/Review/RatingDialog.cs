@@ -36,12 +36,21 @@ public sealed class RatingDialog : Component
         notNow?.OnClick.AddListener(Dismiss);
     }
 
-    /// <summary>Opens the dialog over whatever is on screen; the task ends when the player has answered.</summary>
-    public Task<ReviewErrorCode> Ask()
+    /// <summary>
+    /// Opens the dialog by itself over whatever is on screen, deaf for its first moments; the task ends when the
+    /// player has answered.
+    /// </summary>
+    public Task<ReviewErrorCode> Ask() => Open(unasked: true);
+
+    /// <summary>The rate button's way in: the same dialog, answering at once, since the player asked for it.</summary>
+    public void Show() => Open(unasked: false);
+
+    private Task<ReviewErrorCode> Open(bool unasked)
     {
         open?.TrySetResult(ReviewErrorCode.NoError);
         open = new TaskCompletionSource<ReviewErrorCode>();
-        GameObject.SetActive(true);
+        if (unasked) Menus.Screens.PopupArrival.Show(GameObject);
+        else GameObject.SetActive(true);
         return open.Task;
     }
 
