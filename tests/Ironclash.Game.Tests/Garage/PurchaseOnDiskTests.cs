@@ -26,7 +26,7 @@ public sealed class PurchaseOnDiskTests : IDisposable
         rig.WithCoins(price + 5);
         if (isCar) rig.OpenGarage();
         else rig.OpenWeapons();
-        rig.World.Host.Click(isCar ? rig.CarCard(1) : rig.WeaponCard(2));
+        rig.Browse(isCar ? rig.CarCard(1) : rig.WeaponCard(2));
         rig.World.Host.Click(rig.Control<Button>(isCar ? "CarBuyButton" : "WeaponBuyButton"));
         rig.World.Seconds(0.6f);
 
