@@ -18,6 +18,8 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private int worldVersion;
+    private bool laysOutUi;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -34,7 +36,14 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            // Code that places a thing every frame mostly puts it where it already is: nothing below it has moved.
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+            if (laysOutUi) UI.UiLayout.Changed();
+        }
     }
 
     public Quaternion LocalRotation
@@ -46,7 +55,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+            if (laysOutUi) UI.UiLayout.Changed();
+        }
     }
 
     /// <summary>Local rotation as (pitch about X, yaw about Y, roll about Z) in degrees.</summary>
@@ -60,6 +75,19 @@ public sealed class Transform
     {
         get => MathUtil.ToEulerDegrees(Rotation);
         set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>
+    /// Goes up whenever this transform or an ancestor is moved, turned, scaled or re-parented, so a value computed
+    /// from the world placement (a renderer's box) can be kept until it changes.
+    /// </summary>
+    public int WorldVersion => worldVersion;
+
+    /// <summary>Set by a UI rectangle on this object: its local position and scale are then part of the UI's layout.</summary>
+    internal bool LaysOutUi
+    {
+        get => laysOutUi;
+        set => laysOutUi = value;
     }
 
     public Matrix4x4 LocalToWorldMatrix
@@ -103,6 +131,8 @@ public sealed class Transform
             if (parent == null) { GameObject.Scene?.SetRootIndex(GameObject, value); return; }
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            // The last child drawn is the one on top: the order is part of what the pointer hits.
+            UI.UiLayout.Changed();
         }
     }
 
@@ -144,6 +174,7 @@ public sealed class Transform
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        UI.UiLayout.Changed();
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
@@ -201,6 +232,7 @@ public sealed class Transform
     {
         if (worldDirty) { /* children may still be clean if they were read after we went dirty */ }
         worldDirty = true;
+        worldVersion++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -25,22 +25,53 @@ public sealed class Canvas : Component
 
     internal int RegistrationOrder;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.FitInside;
+    private float matchWidthOrHeight = 0.5f;
+    private int sortOrder;
+    private bool keyboardNavigation = true;
+    private bool modal;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.FitInside;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { if (referenceResolution == value) return; referenceResolution = value; UiLayout.Changed(); }
+    }
 
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set { if (scaleMode == value) return; scaleMode = value; UiLayout.Changed(); }
+    }
 
-    public int SortOrder { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set { if (matchWidthOrHeight == value) return; matchWidthOrHeight = value; UiLayout.Changed(); }
+    }
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set { if (sortOrder == value) return; sortOrder = value; UiLayout.Changed(); }
+    }
 
     /// <summary>
     /// Off keeps keyboard focus out of this canvas: the in-match display's buttons must not take the arrow keys and
     /// Space the car is driven with.
     /// </summary>
-    public bool KeyboardNavigation { get; set; } = true;
+    public bool KeyboardNavigation
+    {
+        get => keyboardNavigation;
+        set { if (keyboardNavigation == value) return; keyboardNavigation = value; UiLayout.Changed(); }
+    }
 
     /// <summary>While such a canvas holds a control the focus can reach, the focus stays inside it (a pop-up panel).</summary>
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get => modal;
+        set { if (modal == value) return; modal = value; UiLayout.Changed(); }
+    }
 
     /// <summary>Window pixels per reference unit for the current window size.</summary>
     public float ScaleFactor => ComputeScale(UiScreen.Size);

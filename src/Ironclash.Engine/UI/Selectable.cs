@@ -14,10 +14,21 @@ public abstract class Selectable : Component
     private Graphic? targetGraphic;
     private bool targetSetByCode;
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private bool navigable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set { if (interactable == value) return; interactable = value; UiLayout.Changed(); }
+    }
 
     /// <summary>Whether keyboard focus can land here; bars and lists that only show or scroll say no.</summary>
-    public bool Navigable { get; set; } = true;
+    public bool Navigable
+    {
+        get => navigable;
+        set { if (navigable == value) return; navigable = value; UiLayout.Changed(); }
+    }
 
     /// <summary>
     /// The control a screen opens with the focus on: when the focus has nowhere valid to be, the topmost screen's
