@@ -73,6 +73,12 @@ public sealed class MeshRenderer : Component
     /// <summary>What the backend should draw this frame: a mesh, visible, on an active object.</summary>
     public bool ShouldDraw => Visible && Mesh != null && IsActiveAndEnabled;
 
+    /// <summary>
+    /// <see cref="ShouldDraw"/> for a renderer of a running scene, from the flag the engine keeps as it switches objects on
+    /// and off instead of a walk up the hierarchy: the fader asks it of every renderer of every group each frame.
+    /// </summary>
+    internal bool DrawsInRunningScene => Visible && Mesh != null && Active;
+
     protected override void OnActivated()
     {
         registry = RenderRegistry.For(this);
