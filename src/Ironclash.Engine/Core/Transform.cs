@@ -167,7 +167,7 @@ public sealed class Transform
 
         if (keepWorldPlacement)
         {
-            worldDirty = true;
+            MarkDirty();
             Position = worldPos;
             Rotation = worldRot;
             var ps = newParent?.LossyScale ?? Vector3.One;
@@ -228,9 +228,12 @@ public sealed class Transform
         parent = null;
     }
 
+    // A dirty transform's whole subtree is dirty already: a transform is only ever cleaned after its parent (reading
+    // a child's placement first brings its parent's up to date), so nothing clean hangs below something dirty, and a
+    // car moved twice a step walks its parts once. Nothing may set the flag but this walk, or that rule breaks.
     private void MarkDirty()
     {
-        if (worldDirty) { /* children may still be clean if they were read after we went dirty */ }
+        if (worldDirty) return;
         worldDirty = true;
         worldVersion++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();

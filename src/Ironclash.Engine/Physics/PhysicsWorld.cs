@@ -208,6 +208,7 @@ public sealed partial class PhysicsWorld
             c.PlacedPosition = position;
             c.PlacedRotation = rotation;
             c.PlacedScale = t.LossyScale;
+            c.PlacedVersion = t.WorldVersion;
             staticColliders.Add(c);
         }
         c.Shape = shape;
@@ -270,6 +271,8 @@ public sealed partial class PhysicsWorld
         {
             var c = staticColliders[i];
             var t = c.Transform;
+            if (t.WorldVersion == c.PlacedVersion) continue;
+            c.PlacedVersion = t.WorldVersion;
             var position = t.Position;
             var rotation = t.Rotation;
             if (position == c.PlacedPosition && rotation == c.PlacedRotation) continue;
