@@ -42,7 +42,7 @@ public sealed class Transform
             if (localPosition == value) return;
             localPosition = value;
             MarkDirty();
-            if (laysOutUi) UI.UiLayout.Changed();
+            if (laysOutUi) UI.UiLayout.Moved(this);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class Transform
             if (localScale == value) return;
             localScale = value;
             MarkDirty();
-            if (laysOutUi) UI.UiLayout.Changed();
+            if (laysOutUi) UI.UiLayout.Moved(this);
         }
     }
 

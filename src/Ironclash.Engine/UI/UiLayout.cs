@@ -1,3 +1,5 @@
+using Ironclash.Engine.Core;
+
 namespace Ironclash.Engine.UI;
 
 /// <summary>
@@ -14,4 +16,26 @@ public static class UiLayout
     public static int Version => Volatile.Read(ref version);
 
     public static void Changed() => Interlocked.Increment(ref version);
+
+    /// <summary>
+    /// A rectangle moved or was scaled: only what lies below it moved with it, so unless something there catches the
+    /// pointer or takes the focus (a crosshair tracking its target, a shaking boost icon) nothing anyone hits has moved.
+    /// </summary>
+    internal static void Moved(Transform moved)
+    {
+        if (Catches(moved)) Changed();
+    }
+
+    private static bool Catches(Transform t)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf) return false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { Enabled: true } or Graphic { Enabled: true, RaycastTarget: true }) return true;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (Catches(children[i])) return true;
+        return false;
+    }
 }

@@ -46,6 +46,8 @@ public sealed class StillPointerTests
         { "the window resized so front slides off the pointer", "Back" },
         { "a new button added on top", "Late" },
         { "front destroyed", "Back" },
+        { "an empty holder with front inside moved away", "Back" },
+        { "a picture that lets the pointer through moved over front", "Front" },
     };
 
     [Theory]
@@ -97,6 +99,19 @@ public sealed class StillPointerTests
                 break;
             case "a new button added on top": rig.Ui.Control<Button>("Late", new Vector2(50, 50)); break;
             case "front destroyed": Component.Destroy(front.GameObject); break;
+            case "an empty holder with front inside moved away":
+                var holder = rig.Ui.Node("Holder", new Vector2(300, 200));
+                front.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+                rig.Ui.Step();
+                Assert.Same(front, rig.Ui.Ui.Hovered);
+                holder.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 300);
+                break;
+            case "a picture that lets the pointer through moved over front":
+                var picture = rig.Ui.Node("Picture", new Vector2(80, 80), new Vector2(500, 0));
+                picture.AddComponent<Image>().RaycastTarget = false;
+                rig.Ui.Step();
+                picture.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+                break;
             default: throw new ArgumentException(change);
         }
     }
