@@ -20,6 +20,8 @@ public sealed class Transform
     private bool worldDirty = true;
     private int worldVersion;
     private bool laysOutUi;
+    // The physics world holding a static body placed from this transform: told when it (or one above it) moves.
+    private Physics.PhysicsWorld? staticPlacement;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -89,6 +91,9 @@ public sealed class Transform
         get => laysOutUi;
         set => laysOutUi = value;
     }
+
+    /// <summary>Asks <paramref name="world"/> to place its static bodies again after this transform moves.</summary>
+    internal void ReportMovesTo(Physics.PhysicsWorld world) => staticPlacement = world;
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -236,6 +241,7 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         worldVersion++;
+        staticPlacement?.StaticSceneryMoved();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre callerRayFilter;
     private IRaycastFilter? callerFilter;
     private bool structureDirty;
+    // Set when a transform holding a static body moved; until then placing the scenery is a single test, which
+    // matters because every raycast places it first.
+    private bool staticMoved;
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -209,6 +212,7 @@ public sealed partial class PhysicsWorld
             c.PlacedRotation = rotation;
             c.PlacedScale = t.LossyScale;
             c.PlacedVersion = t.WorldVersion;
+            t.ReportMovesTo(this);
             staticColliders.Add(c);
         }
         c.Shape = shape;
@@ -265,8 +269,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Scenery that code moved, turned or scaled follows its transform; untouched scenery costs a compare.</summary>
+    internal void StaticSceneryMoved() => staticMoved = true;
+
     private void PlaceStaticColliders()
     {
+        if (!staticMoved) return;
+        staticMoved = false;
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
