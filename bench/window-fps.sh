@@ -131,7 +131,7 @@ if [ -z "${MEMORY_ONLY:-}" ]; then
 fi
 if [ -z "${FPS_ONLY:-}" ]; then
   memory_script > "$work/memory.txt"
-  run_game "$work/memory.txt" "$work/memory-data" >> "$out"
+  run_game "$work/memory.txt" "$work/memory-data" | grep -v '^first_interactive_frame' >> "$out" || true
   # Each match logs the car it loaded: $retries + 1 means the retries really happened.
   echo "memory.matches: $(grep -c '^Player car: ' "$work/memory-data.log" || true) matches" >> "$out"
 fi
