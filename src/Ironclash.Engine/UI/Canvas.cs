@@ -35,25 +35,25 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set { if (referenceResolution == value) return; referenceResolution = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref referenceResolution, value);
     }
 
     public CanvasScaleMode ScaleMode
     {
         get => scaleMode;
-        set { if (scaleMode == value) return; scaleMode = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref scaleMode, value);
     }
 
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set { if (matchWidthOrHeight == value) return; matchWidthOrHeight = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref matchWidthOrHeight, value);
     }
 
     public int SortOrder
     {
         get => sortOrder;
-        set { if (sortOrder == value) return; sortOrder = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref sortOrder, value);
     }
 
     /// <summary>
@@ -63,14 +63,14 @@ public sealed class Canvas : Component
     public bool KeyboardNavigation
     {
         get => keyboardNavigation;
-        set { if (keyboardNavigation == value) return; keyboardNavigation = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref keyboardNavigation, value);
     }
 
     /// <summary>While such a canvas holds a control the focus can reach, the focus stays inside it (a pop-up panel).</summary>
     public bool Modal
     {
         get => modal;
-        set { if (modal == value) return; modal = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref modal, value);
     }
 
     /// <summary>Window pixels per reference unit for the current window size.</summary>

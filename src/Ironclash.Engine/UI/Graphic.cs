@@ -19,7 +19,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set { if (raycastTarget == value) return; raycastTarget = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref raycastTarget, value);
     }
 
     /// <summary>The object's layout, added when it has none yet.</summary>

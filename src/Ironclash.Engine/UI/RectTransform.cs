@@ -20,27 +20,27 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { if (anchorMin == value) return; anchorMin = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { if (anchorMax == value) return; anchorMax = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref anchorMax, value);
     }
 
     /// <summary>The point of the element that sits at the anchored position, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { if (pivot == value) return; pivot = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref pivot, value);
     }
 
     /// <summary>Size added to the stretch between the anchors; with equal anchors it is the size itself.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta == value) return; sizeDelta = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref sizeDelta, value);
     }
 
     public Vector2 AnchoredPosition

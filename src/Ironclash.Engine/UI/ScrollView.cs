@@ -26,7 +26,7 @@ public sealed class ScrollView : Selectable
     public bool Clip
     {
         get => clip;
-        set { if (clip == value) return; clip = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref clip, value);
     }
 
     /// <summary>Reference units moved per wheel notch.</summary>

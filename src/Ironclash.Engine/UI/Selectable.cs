@@ -20,14 +20,14 @@ public abstract class Selectable : Component
     public bool Interactable
     {
         get => interactable;
-        set { if (interactable == value) return; interactable = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref interactable, value);
     }
 
     /// <summary>Whether keyboard focus can land here; bars and lists that only show or scroll say no.</summary>
     public bool Navigable
     {
         get => navigable;
-        set { if (navigable == value) return; navigable = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref navigable, value);
     }
 
     /// <summary>

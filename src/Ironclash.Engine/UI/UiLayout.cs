@@ -17,6 +17,14 @@ public static class UiLayout
 
     public static void Changed() => Interlocked.Increment(ref version);
 
+    /// <summary>A layout property's setter: counts a change only when the value really changes.</summary>
+    internal static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
     /// <summary>
     /// A rectangle moved or was scaled: only what lies below it moved with it, so unless something there catches the
     /// pointer or takes the focus (a crosshair tracking its target, a shaking boost icon) nothing anyone hits has moved.

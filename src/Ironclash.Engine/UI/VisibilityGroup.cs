@@ -31,19 +31,19 @@ public sealed class VisibilityGroup : Component
     public bool Interactable
     {
         get => interactable;
-        set { if (interactable == value) return; interactable = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref interactable, value);
     }
 
     public bool BlocksInput
     {
         get => blocksInput;
-        set { if (blocksInput == value) return; blocksInput = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref blocksInput, value);
     }
 
     /// <summary>When set, groups above this one no longer dim or disable it.</summary>
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroups;
-        set { if (ignoreParentGroups == value) return; ignoreParentGroups = value; UiLayout.Changed(); }
+        set => UiLayout.Set(ref ignoreParentGroups, value);
     }
 }
