@@ -23,7 +23,7 @@ trap 'rm -rf "$work"' EXIT
 
 maps=(default autum desert winter)
 rounds="${ROUNDS:-3}"
-retries=50
+retries="${RETRIES:-50}"
 game="$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll"
 bare="$root/bench/Ironclash.BareWindow/bin/Release/net10.0/Ironclash.BareWindow.dll"
 xvfb=(xvfb-run -a -s "-screen 0 1280x720x24")
