@@ -12,25 +12,6 @@ internal static class MemoryTrim
 {
     private static bool noTrim;
 
-    /// <summary>
-    /// Caps the C heap's arenas before the GL driver starts its threads. Software GL renders on a thread per core, and
-    /// glibc gives each thread that allocates an arena of its own; what the scene change frees in those arenas stays
-    /// scattered over them, partly in use, where a trim cannot hand it back, and each retry left a little more behind.
-    /// Two arenas are plenty for a renderer that allocates little once running.
-    /// </summary>
-    public static void BeforeDriverThreads()
-    {
-        if (noTrim || !OperatingSystem.IsLinux()) return;
-        try
-        {
-            mallopt(MallocArenaMax, 2);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noTrim = true;
-        }
-    }
-
     public static void AfterSceneChange()
     {
         // A scene change is a pause the player already waits through; a full compacting collection fits in it.
@@ -50,10 +31,4 @@ internal static class MemoryTrim
 
     [DllImport("libc")]
     private static extern int malloc_trim(nuint pad);
-
-    // glibc's M_ARENA_MAX.
-    private const int MallocArenaMax = -8;
-
-    [DllImport("libc")]
-    private static extern int mallopt(int param, int value);
 }

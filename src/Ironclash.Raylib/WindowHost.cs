@@ -72,7 +72,6 @@ public sealed partial class WindowHost : IHost
         if (!DisplayAvailable()) throw new InvalidOperationException("No display to open a window on.");
         RaylibMessages.RouteErrorsToLog();
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        MemoryTrim.BeforeDriverThreads();
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
