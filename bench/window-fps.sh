@@ -1,18 +1,19 @@
 #!/usr/bin/env bash
-# Frames per second in a 1280x720 window under Xvfb with the frame cap off, set against a bare raylib window measured
-# in the same run (bench/Ironclash.BareWindow: sky, ground, a 256x256 render texture, 20 rectangles, 12 labels), since
-# on a shared machine raw rates swing and the ratio is what holds. Prints "name: value unit" lines:
-#   bare.fps                  the bare window, the mean of a run before the game and one after
-#   menu.fps, menu_ui_only.fps the main menu over its showroom, and its screens alone
-#   <map>.fps                 a match on each map at the lowest heat, as it starts
-#   <map>.heat_max.fps        the same match at the highest heat: every pooled enemy in play, one destroyed every
-#                             0.5 s (explosions, drops), the player's car kept alive
-#   display_only.fps          the in-match display with every camera off
-#   lowest_heat.ratio, heat_max.ratio   the worst map's rate over the bare window's
-#   lowest_heat.cpu_ratio, heat_max.cpu_ratio   the same from processor time per frame (bare over game), steadier
-#                             when other work shares the machine; every measure also prints its cpu_per_frame
-#   memory.first.peak_rss, memory.retry20.peak_rss   peak resident memory after one match and after 20 retries
-#                             (and after 5 and 10, for the trend)
+# Frame cost in a 1280x720 window under Xvfb with the frame cap off, set against a bare raylib window measured in the
+# same run (bench/Ironclash.BareWindow: sky, ground, a 256x256 render texture, 20 rectangles, 12 labels). On a shared
+# machine the rates swing with other work, and the processor time a frame takes (every thread, software GL's included)
+# far less, so the headline is processor time: the game and the bare window are measured in turn, ROUNDS times
+# (3 unless set), and each ratio is the median of the rounds' ratios, printed with its spread. Prints "name: value unit":
+#   menu.cpu_ratio, lowest_heat.cpu_ratio, heat_max.cpu_ratio   bare window's processor time per frame over the
+#                             game's: the main menu over its showroom, and the worst map's match as it starts (the
+#                             lowest heat) and at the highest heat (every pooled enemy in play, one destroyed every
+#                             0.5 s with its explosion and drop, the player's car kept alive); "(spread a to b)"
+#   menu.ratio, lowest_heat.ratio, heat_max.ratio   the same from frame rates, secondary
+#   r<N>.<measure>.fps, r<N>.<measure>.cpu_per_frame   each round's figures: bare_before/bare_after, menu,
+#                             menu_ui_only (its screens alone), <map>, <map>.heat_max, display_only (the in-match
+#                             display with every camera off)
+#   memory.first.*, memory.retry<N>.*   resident memory after one match and after 5, 10, 20 and 50 retries: peak,
+#                             present, anonymous, file-backed and managed
 #   first_interactive_frame   process start to the first frame that takes input
 # Run from the repository root: bench/window-fps.sh   (FPS_ONLY=1 skips the memory run, MEMORY_ONLY=1 runs only it)
 set -euo pipefail
@@ -21,6 +22,8 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 maps=(default autum desert winter)
+rounds="${ROUNDS:-3}"
+retries="${RETRIES:-50}"
 game="$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll"
 bare="$root/bench/Ironclash.BareWindow/bin/Release/net10.0/Ironclash.BareWindow.dll"
 xvfb=(xvfb-run -a -s "-screen 0 1920x1080x24")
@@ -79,12 +82,12 @@ fps_script() {
   echo "quit"
 }
 
-# One match, game over, then 20 retries of the same: each match spawns its enemies, sees kills with their
-# explosions and drops, and ends; the peak resident memory is printed after the first and after the last.
+# One match, game over, then 50 retries of the same: each match spawns its enemies, sees kills with their
+# explosions and drops, and ends; memory is printed after the first, along the way and after the last.
 memory_script() {
   first_launch
   start_match 1
-  for n in $(seq 0 20); do
+  for n in $(seq 0 "$retries"); do
     echo "wait 3.0"
     echo "kill-every 0.4"
     echo "wait 3.0"
@@ -96,9 +99,8 @@ memory_script() {
     echo "wait 1.0"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
     # Between the two ends, so a slow climb can be told from one that levels off.
-    if [ "$n" -eq 5 ] || [ "$n" -eq 10 ]; then echo "log-memory window.memory.retry$n"; fi
-    if [ "$n" -eq 20 ]; then echo "log-memory window.memory.retry20"; fi
-    if [ "$n" -lt 20 ]; then echo "press Enter"; fi
+    case "$n" in 1 | 5 | 10 | 20 | "$retries") echo "log-memory window.memory.retry$n" ;; esac
+    if [ "$n" -lt "$retries" ]; then echo "press Enter"; fi
   done
   echo "quit"
 }
@@ -115,46 +117,58 @@ dotnet build -c Release "$root/bench/Ironclash.BareWindow" -v q -nologo >/dev/nu
 out="$work/figures.txt"
 : > "$out"
 if [ -z "${MEMORY_ONLY:-}" ]; then
-  "${xvfb[@]}" dotnet "$bare" 5 bare_before >> "$out"
   fps_script > "$work/fps.txt"
-  run_game "$work/fps.txt" "$work/fps-data" >> "$out"
-  "${xvfb[@]}" dotnet "$bare" 5 bare_after >> "$out"
+  # Bare, game, bare, game, ..., bare: each round's game sits between two bare runs, whose mean it is set against.
+  "${xvfb[@]}" dotnet "$bare" 5 bare > "$work/bare0.txt"
+  for r in $(seq "$rounds"); do
+    run_game "$work/fps.txt" "$work/fps-data$r" > "$work/game$r.txt"
+    "${xvfb[@]}" dotnet "$bare" 5 bare > "$work/bare$r.txt"
+    sed "s/^bare\./r$r.bare_before./" "$work/bare$((r - 1)).txt" >> "$out"
+    sed "s/^/r$r./" "$work/game$r.txt" | grep -v "^r$r.first_interactive_frame" >> "$out" || true
+    sed "s/^bare\./r$r.bare_after./" "$work/bare$r.txt" >> "$out"
+  done
+  grep -h '^first_interactive_frame' "$work"/game*.txt | head -1 >> "$out" || true
 fi
 if [ -z "${FPS_ONLY:-}" ]; then
   memory_script > "$work/memory.txt"
-  run_game "$work/memory.txt" "$work/memory-data" >> "$out"
-  # Each match logs the car it loaded: 21 means the retries really happened.
+  run_game "$work/memory.txt" "$work/memory-data" | grep -v '^first_interactive_frame' >> "$out" || true
+  # Each match logs the car it loaded: $retries + 1 means the retries really happened.
   echo "memory.matches: $(grep -c '^Player car: ' "$work/memory-data.log" || true) matches" >> "$out"
 fi
 grep -q . "$out" || { echo "the window run printed no figures" >&2; exit 1; }
 
-# The bare window's mean, then each lowest-heat and highest-heat rate over it, keeping the worst map's.
-awk -v maps="${maps[*]}" '
+# Per round: the bare window's mean of its two runs, each measure's ratio to it (processor time: bare over game;
+# rates: game over bare), the worst map's at each heat; then the median of the rounds and their spread.
+awk -v maps="${maps[*]}" -v rounds="$rounds" -v load="$(cut -d' ' -f1-3 /proc/loadavg)" '
   { v[$1] = $2; print }
+  function ratio(r, name, kind,    b, g) {
+    b = (v["r" r ".bare_before." kind ":"] + v["r" r ".bare_after." kind ":"]) / 2
+    g = v["r" r "." name "." kind ":"]
+    if (!(("r" r "." name "." kind ":") in v) || g <= 0 || b <= 0) return ""
+    return kind == "fps" ? g / b : b / g
+  }
+  function worst(r, suffix, kind,    i, x, w) {
+    w = ""
+    for (i = 1; i <= n; i++) { x = ratio(r, m[i] suffix, kind); if (x != "" && (w == "" || x < w)) w = x }
+    return w
+  }
+  function report(label, kind, unit,    r, x, k, a, i, j, t, lo, hi, med) {
+    k = 0
+    for (r = 1; r <= rounds; r++) {
+      x = label == "menu" ? ratio(r, "menu", kind) : label == "lowest_heat" ? worst(r, "", kind) : worst(r, ".heat_max", kind)
+      if (x != "") a[++k] = x
+    }
+    if (k == 0) return
+    for (i = 2; i <= k; i++) { t = a[i]; for (j = i - 1; j >= 1 && a[j] > t; j--) a[j + 1] = a[j]; a[j + 1] = t }
+    med = k % 2 ? a[(k + 1) / 2] : (a[k / 2] + a[k / 2 + 1]) / 2
+    printf "%s.%s: %.2f ratio (spread %.2f to %.2f, %d rounds, load %s)\n", label, unit, med, a[1], a[k], k, load
+  }
   END {
     n = split(maps, m, " ")
-    if (("bare_before.fps:" in v) && ("bare_after.fps:" in v)) {
-      bare = (v["bare_before.fps:"] + v["bare_after.fps:"]) / 2
-      printf "bare.fps: %.1f fps\n", bare
-      low = ""; high = ""
-      for (i = 1; i <= n; i++) {
-        k = m[i] ".fps:"; h = m[i] ".heat_max.fps:"
-        if (k in v) { r = v[k] / bare; if (low == "" || r < low) low = r }
-        if (h in v) { r = v[h] / bare; if (high == "" || r < high) high = r }
-      }
-      if (low != "") printf "lowest_heat.ratio: %.2f ratio\n", low
-      if (high != "") printf "heat_max.ratio: %.2f ratio\n", high
-    }
-    # The same ratios from processor time per frame (bare over game), which a loaded machine disturbs far less.
-    if (("bare_before.cpu_per_frame:" in v) && ("bare_after.cpu_per_frame:" in v)) {
-      bare = (v["bare_before.cpu_per_frame:"] + v["bare_after.cpu_per_frame:"]) / 2
-      low = ""; high = ""
-      for (i = 1; i <= n; i++) {
-        k = m[i] ".cpu_per_frame:"; h = m[i] ".heat_max.cpu_per_frame:"
-        if ((k in v) && v[k] > 0) { r = bare / v[k]; if (low == "" || r < low) low = r }
-        if ((h in v) && v[h] > 0) { r = bare / v[h]; if (high == "" || r < high) high = r }
-      }
-      if (low != "") printf "lowest_heat.cpu_ratio: %.2f ratio\n", low
-      if (high != "") printf "heat_max.cpu_ratio: %.2f ratio\n", high
-    }
+    report("menu", "cpu_per_frame", "cpu_ratio")
+    report("lowest_heat", "cpu_per_frame", "cpu_ratio")
+    report("heat_max", "cpu_per_frame", "cpu_ratio")
+    report("menu", "fps", "ratio")
+    report("lowest_heat", "fps", "ratio")
+    report("heat_max", "fps", "ratio")
   }' "$out"

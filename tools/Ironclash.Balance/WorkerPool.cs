@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
+using Ironclash.Game.Audio.Music;
 
 namespace Ironclash.Balance;
 
@@ -70,6 +71,8 @@ public static class WorkerPool
     /// <summary>The worker's side: plays each match read from standard input and prints its result line.</summary>
     public static int Work(TextReader input, TextWriter output)
     {
+        // The matches are only watched through their figures.
+        MusicLibrary.RenderNothing();
         string? line;
         while ((line = input.ReadLine()) != null)
         {

@@ -33,6 +33,8 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal HookMask Hooks;
+    // A rectangle, graphic, control, visibility group or canvas: its coming and going moves what the pointer hits.
+    private bool inUiLayout;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -121,6 +123,8 @@ public abstract class Component
     {
         gameObject = owner;
         Hooks = HookMask.Of(GetType());
+        inUiLayout = this is UI.RectTransform or UI.Graphic or UI.Selectable or UI.VisibilityGroup or UI.Canvas;
+        if (this is UI.RectTransform) owner.Transform.LaysOutUi = true;
     }
 
     internal void RunCreated()
@@ -134,6 +138,7 @@ public abstract class Component
     {
         if (Active || !enabled) return;
         Active = true;
+        if (inUiLayout) UI.UiLayout.Changed();
         GameEngine.CurrentOrNull?.Register(this);
         OnActivated();
         if (!Started) GameEngine.CurrentOrNull?.QueueStart(this);
@@ -143,6 +148,7 @@ public abstract class Component
     {
         if (!Active) return;
         Active = false;
+        if (inUiLayout) UI.UiLayout.Changed();
         GameEngine.CurrentOrNull?.Unregister(this);
         GameEngine.CurrentOrNull?.Scheduler.StopRoutines(this);
         OnDeactivated();

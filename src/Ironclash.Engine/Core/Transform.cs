@@ -18,6 +18,10 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private int worldVersion;
+    private bool laysOutUi;
+    // The physics world holding a static body placed from this transform: told when it (or one above it) moves.
+    private Physics.PhysicsWorld? staticPlacement;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -34,19 +38,38 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            // Code that places a thing every frame mostly puts it where it already is: nothing below it has moved.
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+            if (laysOutUi) UI.UiLayout.Moved(this);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotation) return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+            if (laysOutUi) UI.UiLayout.Moved(this);
+        }
     }
 
     /// <summary>Local rotation as (pitch about X, yaw about Y, roll about Z) in degrees.</summary>
@@ -61,6 +84,22 @@ public sealed class Transform
         get => MathUtil.ToEulerDegrees(Rotation);
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
+
+    /// <summary>
+    /// Goes up whenever this transform or an ancestor is moved, turned, scaled or re-parented, so a value computed
+    /// from the world placement (a renderer's box) can be kept until it changes.
+    /// </summary>
+    public int WorldVersion => worldVersion;
+
+    /// <summary>Set by a UI rectangle on this object: its local position and scale are then part of the UI's layout.</summary>
+    internal bool LaysOutUi
+    {
+        get => laysOutUi;
+        set => laysOutUi = value;
+    }
+
+    /// <summary>Asks <paramref name="world"/> to place its static bodies again after this transform moves.</summary>
+    internal void ReportMovesTo(Physics.PhysicsWorld world) => staticPlacement = world;
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -103,6 +142,8 @@ public sealed class Transform
             if (parent == null) { GameObject.Scene?.SetRootIndex(GameObject, value); return; }
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            // The last child drawn is the one on top: the order is part of what the pointer hits.
+            UI.UiLayout.Changed();
         }
     }
 
@@ -137,13 +178,14 @@ public sealed class Transform
 
         if (keepWorldPlacement)
         {
-            worldDirty = true;
+            MarkDirty();
             Position = worldPos;
             Rotation = worldRot;
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        UI.UiLayout.Changed();
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
@@ -197,10 +239,15 @@ public sealed class Transform
         parent = null;
     }
 
+    // A dirty transform's whole subtree is dirty already: a transform is only ever cleaned after its parent (reading
+    // a child's placement first brings its parent's up to date), so nothing clean hangs below something dirty, and a
+    // car moved twice a step walks its parts once. Nothing may set the flag but this walk, or that rule breaks.
     private void MarkDirty()
     {
-        if (worldDirty) { /* children may still be clean if they were read after we went dirty */ }
+        if (worldDirty) return;
         worldDirty = true;
+        worldVersion++;
+        staticPlacement?.StaticSceneryMoved();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -45,6 +45,8 @@ public abstract class Collider : Component
     internal Vector3 PlacedPosition;
     internal Quaternion PlacedRotation;
     internal Vector3 PlacedScale;
+    // The transform's world version when the static body was last placed: unchanged, nothing above it has moved.
+    internal int PlacedVersion = -1;
 
     public bool IsTrigger
     {

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre callerRayFilter;
     private IRaycastFilter? callerFilter;
     private bool structureDirty;
+    // Set when a transform holding a static body moved; until then placing the scenery is a single test, which
+    // matters because every raycast places it first.
+    private bool staticMoved;
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -208,6 +211,8 @@ public sealed partial class PhysicsWorld
             c.PlacedPosition = position;
             c.PlacedRotation = rotation;
             c.PlacedScale = t.LossyScale;
+            c.PlacedVersion = t.WorldVersion;
+            t.ReportMovesTo(this);
             staticColliders.Add(c);
         }
         c.Shape = shape;
@@ -264,12 +269,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Scenery that code moved, turned or scaled follows its transform; untouched scenery costs a compare.</summary>
+    internal void StaticSceneryMoved() => staticMoved = true;
+
     private void PlaceStaticColliders()
     {
+        if (!staticMoved) return;
+        staticMoved = false;
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
             var t = c.Transform;
+            if (t.WorldVersion == c.PlacedVersion) continue;
+            c.PlacedVersion = t.WorldVersion;
             var position = t.Position;
             var rotation = t.Rotation;
             if (position == c.PlacedPosition && rotation == c.PlacedRotation) continue;

@@ -31,7 +31,7 @@ public sealed class FadeGroup : Component
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (r.ShouldDraw) box = box.Encapsulate(r.WorldBounds);
+                if (r.DrawsInRunningScene) box = box.Encapsulate(r.WorldBounds);
             }
             return box;
         }

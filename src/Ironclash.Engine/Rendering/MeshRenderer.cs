@@ -7,6 +7,10 @@ public sealed class MeshRenderer : Component
 {
     private RenderRegistry? registry;
     private float opacity = 1f;
+    private Bounds worldBounds;
+    private Mesh? boundsMesh;
+    private int boundsMeshVersion;
+    private int boundsPlacement;
 
     public Mesh? Mesh { get; set; }
 
@@ -52,11 +56,35 @@ public sealed class MeshRenderer : Component
     /// <summary>Hide without switching the object off (its other components keep running).</summary>
     public bool Visible { get; set; } = true;
 
-    /// <summary>The mesh's box carried into the world by the object's placement, for culling; empty without a mesh.</summary>
-    public Bounds WorldBounds => Mesh is { } m ? m.Bounds.Transform(Transform.LocalToWorldMatrix) : Bounds.Empty;
+    /// <summary>
+    /// The mesh's box carried into the world by the object's placement, for culling; empty without a mesh. Kept until
+    /// the object (or one above it) moves or the mesh changes: scenery asks every frame and never moves.
+    /// </summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is not { } m) return Bounds.Empty;
+            var placement = Transform.WorldVersion;
+            if (m != boundsMesh || m.Version != boundsMeshVersion || placement != boundsPlacement)
+            {
+                worldBounds = m.Bounds.Transform(Transform.LocalToWorldMatrix);
+                boundsMesh = m;
+                boundsMeshVersion = m.Version;
+                boundsPlacement = placement;
+            }
+            return worldBounds;
+        }
+    }
 
     /// <summary>What the backend should draw this frame: a mesh, visible, on an active object.</summary>
     public bool ShouldDraw => Visible && Mesh != null && IsActiveAndEnabled;
+
+    /// <summary>
+    /// <see cref="ShouldDraw"/> for a renderer of a running scene, from the flag the engine keeps as it switches objects on
+    /// and off instead of a walk up the hierarchy: the fader asks it of every renderer of every group each frame.
+    /// </summary>
+    internal bool DrawsInRunningScene => Visible && Mesh != null && Active;
 
     protected override void OnActivated()
     {

@@ -25,22 +25,53 @@ public sealed class Canvas : Component
 
     internal int RegistrationOrder;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.FitInside;
+    private float matchWidthOrHeight = 0.5f;
+    private int sortOrder;
+    private bool keyboardNavigation = true;
+    private bool modal;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.FitInside;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => UiLayout.Set(ref referenceResolution, value);
+    }
 
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set => UiLayout.Set(ref scaleMode, value);
+    }
 
-    public int SortOrder { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => UiLayout.Set(ref matchWidthOrHeight, value);
+    }
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set => UiLayout.Set(ref sortOrder, value);
+    }
 
     /// <summary>
     /// Off keeps keyboard focus out of this canvas: the in-match display's buttons must not take the arrow keys and
     /// Space the car is driven with.
     /// </summary>
-    public bool KeyboardNavigation { get; set; } = true;
+    public bool KeyboardNavigation
+    {
+        get => keyboardNavigation;
+        set => UiLayout.Set(ref keyboardNavigation, value);
+    }
 
     /// <summary>While such a canvas holds a control the focus can reach, the focus stays inside it (a pop-up panel).</summary>
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get => modal;
+        set => UiLayout.Set(ref modal, value);
+    }
 
     /// <summary>
     /// True while a pop-up that came up by itself is still too new to take input: a key or click the player meant for

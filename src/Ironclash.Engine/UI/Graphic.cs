@@ -14,7 +14,13 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
-    public bool RaycastTarget { get; set; } = true;
+    private bool raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => UiLayout.Set(ref raycastTarget, value);
+    }
 
     /// <summary>The object's layout, added when it has none yet.</summary>
     public RectTransform RectTransform => rectTransform ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();

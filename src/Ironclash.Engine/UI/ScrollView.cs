@@ -21,7 +21,13 @@ public sealed class ScrollView : Selectable
     /// <summary>Off freezes the content (entry animations switch it off while cards fly in).</summary>
     public bool ScrollEnabled { get; set; } = true;
 
-    public bool Clip { get; set; } = true;
+    private bool clip = true;
+
+    public bool Clip
+    {
+        get => clip;
+        set => UiLayout.Set(ref clip, value);
+    }
 
     /// <summary>Reference units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 60f;

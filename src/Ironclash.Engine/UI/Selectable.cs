@@ -14,10 +14,21 @@ public abstract class Selectable : Component
     private Graphic? targetGraphic;
     private bool targetSetByCode;
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private bool navigable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => UiLayout.Set(ref interactable, value);
+    }
 
     /// <summary>Whether keyboard focus can land here; bars and lists that only show or scroll say no.</summary>
-    public bool Navigable { get; set; } = true;
+    public bool Navigable
+    {
+        get => navigable;
+        set => UiLayout.Set(ref navigable, value);
+    }
 
     /// <summary>
     /// The control a screen opens with the focus on: when the focus has nowhere valid to be, the topmost screen's

@@ -25,6 +25,9 @@ public sealed partial class UiEventSystem
 
     private readonly List<NavCandidate> candidates = new();
     private int modalCanvas = -1;
+    // What the hover and the candidates were found for: a still pointer over an unchanged layout and window keeps them.
+    private LayoutStamp hoverStamp;
+    private LayoutStamp candidatesStamp;
 
     /// <summary>The control with the keyboard focus, or null.</summary>
     public Selectable? Selected { get; private set; }
@@ -149,12 +152,18 @@ public sealed partial class UiEventSystem
 
     private void UpdateHover(Vector2 pointer)
     {
+        var stamp = LayoutStamp.Now(pointer);
+        if (stamp == hoverStamp) return;
+        hoverStamp = stamp;
         var control = ControlAt(pointer);
         Hovered = control != null && control.IsInteractable() ? control : null;
     }
 
     private void CollectCandidates()
     {
+        var stamp = LayoutStamp.Now(Vector2.Zero);
+        if (stamp == candidatesStamp) return;
+        candidatesStamp = stamp;
         BuildOrder();
         candidates.Clear();
         modalCanvas = -1;

@@ -15,13 +15,35 @@ public sealed class VisibilityGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var next = Math.Clamp(value, 0f, 1f);
+            if (next == alpha) return;
+            alpha = next;
+            UiLayout.Changed();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private bool blocksInput = true;
+    private bool ignoreParentGroups;
 
-    public bool BlocksInput { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => UiLayout.Set(ref interactable, value);
+    }
+
+    public bool BlocksInput
+    {
+        get => blocksInput;
+        set => UiLayout.Set(ref blocksInput, value);
+    }
 
     /// <summary>When set, groups above this one no longer dim or disable it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set => UiLayout.Set(ref ignoreParentGroups, value);
+    }
 }

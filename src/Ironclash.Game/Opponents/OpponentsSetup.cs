@@ -110,7 +110,11 @@ public static class OpponentsSetup
 
         var hud = options.Hud ?? OwnCanvas();
         var crosshair = UiParts.Image("Crosshair", hud, Vector2.Zero, new Vector2(56f, 56f), Vector2.Zero, new Color(1f, 0.2f, 0.15f, 0.9f), Sprites.Ring());
-        UiParts.Image("CrosshairDot", crosshair.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 8f), Vector2.Zero, new Color(1f, 0.2f, 0.15f, 0.9f), Sprites.Circle());
+        var dot = UiParts.Image("CrosshairDot", crosshair.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 8f), Vector2.Zero, new Color(1f, 0.2f, 0.15f, 0.9f), Sprites.Circle());
+        // It moves over the display's buttons as it tracks a car, and must never take a press meant for one; nor,
+        // moving every frame, make the display's hit test start afresh.
+        crosshair.RaycastTarget = false;
+        dot.RaycastTarget = false;
         crosshair.GameObject.SetActive(false);
         weapon.crosshair = crosshair.GameObject.GetComponent<RectTransform>();
         var label = UiParts.Label("WeaponLevel", hud, new Vector2(0f, 1f), new Vector2(360f, 36f), new Vector2(200f, -165f), WeaponSystem.WeaponLabelPrefix, 24f, Color.White);

@@ -65,6 +65,28 @@ public class TransformTests
         Assert.DoesNotContain(child.GameObject, fx.Active.RootObjects);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_subtree_read_before_it_was_hung_under_a_moved_parent_follows_that_parent_later(bool keepWorldPlacement)
+    {
+        var (parent, middle) = Pair();
+        var leaf = new GameObject("leaf").Transform;
+        leaf.SetParent(middle, keepWorldPlacement: false);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        // The subtree is read (brought up to date); the parent is moved and not read, so it waits to be worked out.
+        _ = leaf.Position;
+        parent.LocalPosition = new Vector3(20, 0, 0);
+
+        middle.SetParent(parent, keepWorldPlacement);
+        var hung = leaf.Position;
+        parent.LocalPosition = new Vector3(30, 0, 0);
+        parent.LocalPosition = new Vector3(40, 0, 0);
+
+        Near(hung + new Vector3(20, 0, 0), leaf.Position, "the leaf after its new parent moved twice");
+        Assert.True(leaf.WorldVersion > 0);
+    }
+
     [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {

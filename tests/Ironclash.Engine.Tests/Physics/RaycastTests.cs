@@ -49,6 +49,15 @@ public class RaycastTests
         Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var moved));
         Assert.Equal(19.5f, moved.Distance, 0.01f);
 
+        // Moved by what it hangs from, again between two rays with no step between.
+        var holder = new GameObject("Holder");
+        wall.Transform.SetParent(holder.Transform, keepWorldPlacement: true);
+        Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var hung));
+        Assert.Equal(19.5f, hung.Distance, 0.01f);
+        holder.Transform.Position = new Vector3(0f, 0f, 10f);
+        Assert.True(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out var carried));
+        Assert.Equal(29.5f, carried.Distance, 0.01f);
+
         wall.SetActive(false);
         Assert.False(s.World.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, 100f, out _));
     }

@@ -84,3 +84,101 @@ public sealed class OccluderFaderTests
         Assert.True(allocated == 0, $"fading allocated {allocated} bytes over 30 frames");
     }
 }
+
+/// <summary>A renderer's box, kept while nothing moves, still follows every way its object can move or change.</summary>
+public sealed class RendererBoundsTests
+{
+    private readonly EngineFixture fx = new(frameSeconds: 0.02f);
+
+    public static TheoryData<string, float, float> Moves => new()
+    {
+        // What changes, and the box's expected centre X and width afterwards (the box starts at X 0, 1 wide).
+        { "moved", 5f, 1f },
+        { "its parent moved", 7f, 1f },
+        { "scaled", 0f, 3f },
+        { "its parent scaled", 0f, 2f },
+        { "turned a quarter about Y (a long box)", 0f, 6f },
+        { "re-parented under a moved object", -4f, 1f },
+        { "given a mesh twice as wide", 0f, 2f },
+        { "its mesh edited in place", 0f, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void The_box_follows_what_moved(string change, float centerX, float width)
+    {
+        MeshRenderer renderer = null!;
+        GameObject parent = null!, elsewhere = null!;
+        fx.Load(_ =>
+        {
+            parent = new GameObject("Parent");
+            elsewhere = new GameObject("Elsewhere");
+            elsewhere.Transform.Position = new Vector3(-4f, 0f, 0f);
+            var box = new GameObject("Box");
+            box.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            renderer = box.AddComponent<MeshRenderer>();
+            renderer.Mesh = change.StartsWith("turned")
+                ? new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 1f, 6f), Color.White).Build("long")
+                : new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("box");
+        });
+        fx.Step();
+        var before = renderer.WorldBounds;
+        Assert.Equal(renderer.WorldBounds, before);
+
+        var t = renderer.Transform;
+        switch (change)
+        {
+            case "moved": t.Position = new Vector3(5f, 0f, 0f); break;
+            case "its parent moved": parent.Transform.Position = new Vector3(7f, 0f, 0f); break;
+            case "scaled": t.LocalScale = new Vector3(3f, 1f, 1f); break;
+            case "its parent scaled": parent.Transform.LocalScale = new Vector3(2f, 2f, 2f); break;
+            case "turned a quarter about Y (a long box)": t.LocalEulerAngles = new Vector3(0f, 90f, 0f); break;
+            case "re-parented under a moved object": t.SetParent(elsewhere.Transform, keepWorldPlacement: false); break;
+            case "given a mesh twice as wide": renderer.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2f, 1f, 1f), Color.White).Build("wide"); break;
+            case "its mesh edited in place":
+                var positions = renderer.Mesh!.Positions;
+                for (var i = 0; i < positions.Length; i++) positions[i] *= new Vector3(4f, 1f, 1f);
+                renderer.Mesh.MarkChanged();
+                break;
+            default: throw new ArgumentException(change);
+        }
+        fx.Step();
+
+        var after = renderer.WorldBounds;
+        Assert.Equal(centerX, after.Center.X, 3);
+        Assert.Equal(width, after.Size.X, 3);
+        Assert.NotEqual(before, after);
+    }
+
+    [Fact]
+    public void A_car_driven_into_the_line_of_sight_fades_and_one_driven_out_comes_back()
+    {
+        OccluderFader fader = null!;
+        FadeGroup car = null!;
+        fx.Load(_ =>
+        {
+            var target = new GameObject("Target");
+            target.Transform.Position = new Vector3(0f, 0f, 20f);
+            var cam = new GameObject("Camera");
+            cam.AddComponent<Camera>();
+            fader = cam.AddComponent<OccluderFader>();
+            fader.Target = target.Transform;
+            var body = new GameObject("Car");
+            body.Transform.Position = new Vector3(8f, 0f, 10f);
+            var part = new GameObject("Body");
+            part.Transform.SetParent(body.Transform, keepWorldPlacement: false);
+            part.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("box");
+            car = body.AddComponent<FadeGroup>();
+        });
+        fx.Step(20);
+        Assert.Equal(1f, car.Renderers[0].Opacity);
+
+        car.Transform.Position = new Vector3(0f, 0f, 10f);
+        fx.Step(20);
+        Assert.Equal(fader.FadedOpacity, car.Renderers[0].Opacity, 4);
+
+        car.Transform.Position = new Vector3(-8f, 0f, 10f);
+        fx.Step(20);
+        Assert.Equal(1f, car.Renderers[0].Opacity);
+    }
+}

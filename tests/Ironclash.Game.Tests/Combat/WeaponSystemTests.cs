@@ -154,7 +154,7 @@ public sealed class WeaponSystemTests : IDisposable
     }
 
     [Fact]
-    public void After_game_over_nothing_fires_but_the_crosshair_still_tracks_the_target()
+    public void After_game_over_nothing_fires_but_the_crosshair_still_tracks_the_target_and_lets_presses_through()
     {
         var rig = Rig(fireRate: 0f, damage: 1f);
         var target = rig.Place(new Vector3(4f, 0f, 20f), distance: 20f);
@@ -170,6 +170,8 @@ public sealed class WeaponSystemTests : IDisposable
         var expected = rig.Camera.WorldToScreenPoint(target.GetCenterPoint());
         var shown = crosshair.ScreenCenter;
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), shown) < 0.5f, $"crosshair at {shown}, target at {expected}");
+        // Tracking a car behind a button of the display, it must not take the press meant for the button.
+        Assert.Null(GameEngine.Current.Input.Ui.RaycastTop(shown));
     }
 
     [Fact]

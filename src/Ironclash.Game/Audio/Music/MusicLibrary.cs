@@ -15,6 +15,15 @@ public static class MusicLibrary
 
     private sealed record Library(AudioClip[] Menu, AudioClip[] Match, Task Done);
 
+    private static volatile bool nobodyListens;
+
+    /// <summary>
+    /// For a tool that plays matches with nobody listening (the balance simulator): every track is a second of quiet,
+    /// and the renderer, which would take a few per cent of such a run's processor time, never starts. Call it before
+    /// the first track is asked for.
+    /// </summary>
+    public static void RenderNothing() => nobodyListens = true;
+
     public static AudioClip[] MenuTracks => library.Value.Menu;
 
     public static AudioClip[] MatchTracks => library.Value.Match;
@@ -26,6 +35,12 @@ public static class MusicLibrary
     {
         var menu = Pending(GameTracks.Menu);
         var match = Pending(GameTracks.Match);
+        if (nobodyListens)
+        {
+            Silence(menu);
+            Silence(match);
+            return new Library(menu, match, Task.CompletedTask);
+        }
         var done = new TaskCompletionSource();
         // Below the window's and the loaders' threads, so opening the game keeps its pace on a busy machine.
         var worker = new Thread(() =>
