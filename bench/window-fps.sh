@@ -14,6 +14,7 @@
 #   memory.first.peak_rss, memory.retry20.peak_rss   peak resident memory after one match and after 20 retries
 #                             (and after 5 and 10, for the trend)
 #   first_interactive_frame   process start to the first frame that takes input
+# The game runs through the test launcher (tests/Ironclash.TestLauncher), which plays the scripts below.
 # Run from the repository root: bench/window-fps.sh   (FPS_ONLY=1 skips the memory run, MEMORY_ONLY=1 runs only it)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -21,7 +22,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 maps=(default autum desert winter)
-game="$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll"
+game="$root/tests/Ironclash.TestLauncher/bin/Release/net10.0/Ironclash.TestLauncher.dll"
 bare="$root/bench/Ironclash.BareWindow/bin/Release/net10.0/Ironclash.BareWindow.dll"
 xvfb=(xvfb-run -a -s "-screen 0 1280x720x24")
 
@@ -109,7 +110,7 @@ run_game() { # script file, data folder; the whole output is kept beside the dat
     | sed -n -E 's/^(TEST )?window\.//p'
 }
 
-dotnet build -c Release "$root/src/Ironclash.Desktop" -v q -nologo >/dev/null
+dotnet build -c Release "$root/tests/Ironclash.TestLauncher" -v q -nologo >/dev/null
 dotnet build -c Release "$root/bench/Ironclash.BareWindow" -v q -nologo >/dev/null
 
 out="$work/figures.txt"

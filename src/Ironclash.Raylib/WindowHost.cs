@@ -5,7 +5,6 @@ using Ironclash.Engine.Rendering;
 using Ironclash.Raylib.Audio;
 using Ironclash.Raylib.Input;
 using Ironclash.Raylib.Rendering;
-using Ironclash.Raylib.Testing;
 using Ironclash.Raylib.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -30,7 +29,7 @@ public sealed partial class WindowHost : IHost
 
     private readonly RaylibInputDevice input;
     private readonly RaylibAudioBackend? audio;
-    private readonly TestScriptRunner? script;
+    private readonly IFrameDriver? script;
     private readonly SceneRenderer renderer = new();
     private readonly FontCache fonts = new();
     private UiPainter? painter;
@@ -41,7 +40,7 @@ public sealed partial class WindowHost : IHost
     private int peakTriangles;
     private bool reportedInteractive;
 
-    public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, TestScriptRunner? script = null)
+    public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, IFrameDriver? script = null)
     {
         Engine = engine;
         this.input = input;

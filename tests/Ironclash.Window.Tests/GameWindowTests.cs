@@ -331,8 +331,9 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     internal static GameRun RunGame(string display, string dataDir, string script, Action? whileRunning = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.dll");
-        Assert.True(File.Exists(dll), $"the game was not built next to the tests ({dll})");
+        // The test launcher: the player's game with the script driver plugged in.
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironclash.TestLauncher.dll");
+        Assert.True(File.Exists(dll), $"the test launcher was not built next to the tests ({dll})");
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,

@@ -1,4 +1,4 @@
-using Ironclash.Raylib.Testing;
+using Ironclash.TestLauncher;
 
 namespace Ironclash.Window.Tests;
 

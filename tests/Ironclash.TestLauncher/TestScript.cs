@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 public enum TestCommandKind
 {

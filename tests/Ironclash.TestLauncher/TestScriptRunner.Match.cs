@@ -1,7 +1,8 @@
 using System.Globalization;
 using Ironclash.Engine.Core;
+using Ironclash.Raylib;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 /// <summary>The match commands (heat, undying, kills, game over) and the memory and processor-time figures.</summary>
 public sealed partial class TestScriptRunner

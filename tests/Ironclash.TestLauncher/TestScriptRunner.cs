@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
+using Ironclash.Raylib;
 using Ironclash.Raylib.Input;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// Plays a <see cref="TestScript"/> against the running window, one step per frame on unscaled time (a paused
@@ -14,7 +14,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed partial class TestScriptRunner
+public sealed partial class TestScriptRunner : IFrameDriver
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -50,14 +50,17 @@ public sealed partial class TestScriptRunner
         this.output = output ?? Console.Out;
     }
 
-    /// <summary>Reads the script file; a bad script stops the game before it opens rather than half-running.</summary>
-    public static TestScriptRunner FromFile(string path, RaylibInputDevice input)
+    /// <summary>The variable that names the script file to play.</summary>
+    public const string ScriptVariable = "IRONCLASH_TEST_SCRIPT";
+
+    /// <summary>Reads and checks the script file; a bad script stops the game before it opens rather than half-running.</summary>
+    public static List<TestCommand> Load(string path)
     {
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold or TestCommandKind.KeyDown or TestCommandKind.KeyUp) ParseKey(c.Text);
             else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
-        return new TestScriptRunner(commands, input);
+        return commands;
     }
 
     /// <summary>A screenshot the host should write after the frame it is drawing now, or null.</summary>

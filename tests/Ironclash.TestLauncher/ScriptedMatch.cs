@@ -1,11 +1,10 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Hosting;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
-namespace Ironclash.Game.Match;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// The match's side of scripted window runs: benchmarks reach the highest heat with a full field, keep the player's

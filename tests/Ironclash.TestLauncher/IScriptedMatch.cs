@@ -1,6 +1,6 @@
 using Ironclash.Engine.Core;
 
-namespace Ironclash.Engine.Hosting;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// What a scripted window run may ask of the game's match, for benchmarks that must reach the busiest moments
