@@ -96,6 +96,11 @@ public sealed partial class TestScriptRunner : IFrameDriver
         if (remaining > 0f)
         {
             if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
+            else if (awaitedControl != null && ControlSettled(engine, unscaledDelta))
+            {
+                remaining = 0f;
+                EndControlWait(seen: true);
+            }
             else remaining -= unscaledDelta;
             if (remaining > 0f) return;
             EndTimedStep();
@@ -113,6 +118,12 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     awaitedLabel = cmd.Text;
                     awaitedText = cmd.Label;
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.WaitFor:
+                    StartControlWait(cmd.Text, cmd.Seconds, click: false);
+                    break;
+                case TestCommandKind.ClickOn:
+                    StartControlWait(cmd.Text, ClickOnSeconds, click: true);
                     break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
@@ -188,6 +199,10 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     killTimer = cmd.Seconds;
                     if (Match == null) NoMatch(cmd);
                     break;
+                case TestCommandKind.RaidersOff:
+                    if (Match != null) Match.ClearRaiders(engine, output);
+                    else NoMatch(cmd);
+                    break;
                 case TestCommandKind.GameOver:
                     killInterval = 0f;
                     if (Match != null) Match.EndMatch(engine, output);
@@ -209,6 +224,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
     private void EndTimedStep()
     {
         remaining = 0f;
+        if (awaitedControl != null) EndControlWait(seen: false);
         if (awaitedLabel != null)
         {
             // Said either way, so a test that goes on after a wait that gave up can tell why.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -12,11 +11,6 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-heat-");
         try
@@ -25,8 +19,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             var script = Path.Combine(work.FullName, "script.txt");
             File.WriteAllLines(script,
             [
-                "wait 1.0", "type Ann", "press Enter", "wait 1.2", "press Enter", "wait 2.0",
-                "press Enter", "wait 1.8", "press 1", "press Enter", "wait 2.5",
+                .. GameWindowTests.FirstLaunch, .. GameWindowTests.MenuToMatch(0), "wait-label 60 CountDown 3",
                 "undying on", "heat 99", "kill-every 0.4", "wait 3.0",
                 $"screenshot {shot}", "log-memory heat", "quit",
             ]);

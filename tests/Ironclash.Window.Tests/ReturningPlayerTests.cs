@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -10,11 +9,6 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-return-");
         try
@@ -24,7 +18,7 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
                 "{\"ints\":{\"FirstTimeCheck\":1,\"UserIcon\":3},\"strings\":{\"UserName\":\"\\u0416\\u0430\\u043D\\u043D\\u0430 \\u03A9\"}}");
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 0.6\nscreenshot {Shot("welcome")}\nwait 4.6\nscreenshot {Shot("menu")}\nquit\n");
+            File.WriteAllText(script, $"wait 0.6\nscreenshot {Shot("welcome")}\nwait-for 60 StartButton\nscreenshot {Shot("menu")}\nquit\n");
 
             var (finished, code, text) = Run(display.Name, work.FullName, script);
             output.WriteLine(text);

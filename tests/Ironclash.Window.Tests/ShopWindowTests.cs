@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironclash.Game.Content;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -21,11 +20,6 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var assets = AuthoredAssets.Create();
         var car = assets.CarData.cars[1];
@@ -44,21 +38,21 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             lines.AddRange(GameWindowTests.FirstLaunch);
             lines.AddRange([
                 // The garage with the mouse, then the keyboard: the next card, Enter to buy, Enter to confirm.
-                "click 0.1328 0.4444", "wait 1.5", $"screenshot {Shot("garage")}",
+                "click-on GarageButton", "wait-for 30 GarageBackButton", $"screenshot {Shot("garage")}",
                 "press Right", "wait 0.4", "press Enter", "wait 0.8", $"screenshot {Shot("ask")}",
                 "press Enter", "wait 0.8", $"screenshot {Shot("bought")}",
-                "press Escape", "wait 1.8",
+                "press Escape", "wait-for 30 StartButton",
                 // The weapon shop with the mouse: a card, buy, yes; then a dearer one, which the balance no longer covers.
-                "click 0.1328 0.5833", "wait 3.0",
+                "click-on WeaponsButton", "wait-for 30 WeaponsBackButton",
                 $"click {Card(assets.WeaponData.weapons.Length, 2)} {Num(CardRowY)}", "wait 0.4",
                 $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8",
                 $"click {Num(YesX / 1280f)} {Num(YesY / 720f)}", "wait 0.6", $"screenshot {Shot("weapons")}",
                 $"click {Card(assets.WeaponData.weapons.Length, 3)} {Num(CardRowY)}", "wait 0.4",
                 $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8", $"screenshot {Shot("poor")}",
-                "press Escape", "wait 0.3", "press Escape", "wait 1.8",
+                "press Escape", "wait 0.3", "press Escape", "wait-for 30 StartButton",
             ]);
             lines.AddRange(GameWindowTests.MenuToMatch(0));
-            lines.AddRange(["wait 4.6", $"screenshot {Shot("match")}", "quit"]);
+            lines.AddRange([GameWindowTests.WaitForGo, $"screenshot {Shot("match")}", "quit"]);
             var script = Path.Combine(work.FullName, "script.txt");
             File.WriteAllText(script, string.Join('\n', lines));
 
