@@ -7,6 +7,7 @@ public enum TestCommandKind
     Wait,
     WaitLabel,
     WaitFor,
+    WaitGone,
     ClickOn,
     Press,
     Hold,
@@ -56,6 +57,8 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// click 0.5 0.9          # pointer to (x, y) as fractions of the window from the top-left, pressed briefly
 /// wait-for 30 StartButton  # until the control of that name is up, takes clicks and has stopped moving, at most 30 s;
 ///                        # prints "TEST wait-for StartButton: seen at X Y" (its middle in window pixels) or "gave up"
+/// wait-gone 30 CountDown # until no active object has that name (a screen or a label put away), at most 30 s; prints
+///                        # "TEST wait-gone CountDown: seen" or "gave up"
 /// click-on StartButton   # waits for it the same way (at most 30 s), then clicks its middle; prints as wait-for does
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
@@ -129,6 +132,9 @@ public static class TestScript
             case "wait-for":
                 Arity(3);
                 return new TestCommand(TestCommandKind.WaitFor, parts[2], Number(1));
+            case "wait-gone":
+                Arity(3);
+                return new TestCommand(TestCommandKind.WaitGone, parts[2], Number(1));
             case "click-on":
                 Arity(2);
                 return new TestCommand(TestCommandKind.ClickOn, parts[1]);

@@ -18,6 +18,8 @@ public sealed partial class TestScriptRunner
     public const float ClickOnSeconds = 30f;
 
     private string? awaitedControl;
+    private string? awaitedGone;
+    private GameEngine? lastEngine;
     private bool clickWhenSettled;
     private UiRect lastRect;
     private float settledFor;
@@ -78,6 +80,35 @@ public sealed partial class TestScriptRunner
         var obj = FindActive(engine.Scenes.Active, name) ?? FindActive(engine.Scenes.Persistent, name);
         if (obj == null) return null;
         if (obj.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return null;
+        // Faded in all the way: a screen's entrance fades as well as moves, and a hidden screen stays active at alpha 0.
+        if (Opacity(obj) < 1f) return null;
         return obj.GetComponent<RectTransform>();
+    }
+
+    /// <summary>The opacity the visibility groups above give an object (a hidden screen's are 0).</summary>
+    private static float Opacity(GameObject obj)
+    {
+        var alpha = 1f;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<VisibilityGroup>();
+            if (g == null || !g.Enabled) continue;
+            alpha *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
+
+    /// <summary>No active object of that name, or one a hidden screen holds at no opacity.</summary>
+    private static bool Gone(GameEngine engine, string name)
+    {
+        var obj = FindActive(engine.Scenes.Active, name) ?? FindActive(engine.Scenes.Persistent, name);
+        return obj == null || Opacity(obj) <= 0f;
+    }
+
+    private void ReportGone(string name, bool seen)
+    {
+        output.WriteLine($"TEST wait-gone {name}: {(seen ? "seen" : "gave up")}");
+        output.Flush();
     }
 }

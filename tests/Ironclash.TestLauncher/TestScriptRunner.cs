@@ -85,6 +85,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
             started = true;
             unscaledDelta = 0f;
         }
+        lastEngine = engine;
         ReportLabels(engine);
         DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
@@ -96,6 +97,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
         if (remaining > 0f)
         {
             if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
+            else if (awaitedGone != null && Gone(engine, awaitedGone)) remaining = 0f;
             else if (awaitedControl != null && ControlSettled(engine, unscaledDelta))
             {
                 remaining = 0f;
@@ -121,6 +123,15 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     break;
                 case TestCommandKind.WaitFor:
                     StartControlWait(cmd.Text, cmd.Seconds, click: false);
+                    break;
+                case TestCommandKind.WaitGone:
+                    if (Gone(engine, cmd.Text))
+                    {
+                        ReportGone(cmd.Text, seen: true);
+                        break;
+                    }
+                    awaitedGone = cmd.Text;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
                 case TestCommandKind.ClickOn:
                     StartControlWait(cmd.Text, ClickOnSeconds, click: true);
@@ -225,6 +236,11 @@ public sealed partial class TestScriptRunner : IFrameDriver
     {
         remaining = 0f;
         if (awaitedControl != null) EndControlWait(seen: false);
+        if (awaitedGone != null)
+        {
+            ReportGone(awaitedGone, Gone(lastEngine!, awaitedGone));
+            awaitedGone = null;
+        }
         if (awaitedLabel != null)
         {
             // Said either way, so a test that goes on after a wait that gave up can tell why.

@@ -19,7 +19,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             [
                 "log-label Hint", "wait-for 60 NameSkipButton", "pad-press FaceDown", "wait-for 30 IconSaveButton", "pad-press FaceDown",
                 "wait-for 30 StartButton", "pad-press FaceDown", "wait-for 30 LevelDoneButton",
-                "pad-press FaceDown", GameWindowTests.WaitForGo, "log-car", "pad-stick 1 0 1.2", "log-car", $"screenshot {Shot("match")}",
+                "pad-press FaceDown", .. GameWindowTests.UntilDriving, "log-car", "pad-stick 1 0 1.5", "log-car", $"screenshot {Shot("match")}",
                 // Start pauses with the focus on Resume; down to Home and A.
                 "pad-press Start", "wait-for 30 PauseHomeButton", $"screenshot {Shot("pause")}", "pad-press DpadDown", "wait 0.2", "pad-press FaceDown",
                 "wait-for 30 StartButton",

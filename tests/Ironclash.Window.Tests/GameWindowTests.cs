@@ -23,6 +23,9 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     /// <summary>Until the countdown has said go (a busy machine can take long over a countdown).</summary>
     internal const string WaitForGo = "wait-label 60 CountDown " + Go;
 
+    /// <summary>Until the countdown is over and the car drives: its "GO" shows for a second and is put away as the car starts.</summary>
+    internal static readonly string[] UntilDriving = [WaitForGo, "wait-gone 30 CountDown"];
+
     /// <summary>
     /// From the main menu into a match on map <paramref name="map"/> (0 to 3): Enter on start, the key of the map (and D or
     /// N for the time of day when given) once the level screen is up, Enter on done.

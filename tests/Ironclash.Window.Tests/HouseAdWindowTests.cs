@@ -25,7 +25,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
             // panel's watch button; the video is photographed once its close control has come up.
             var script = string.Join('\n',
                 "click-on AddCoinsButton", "click-on WatchAdsPanelAction", "wait-for 30 HouseAdClose", $"screenshot {Shot("ad")}",
-                "wait 4.6", $"screenshot {Shot("credited")}", "quit");
+                "wait-for 60 CoinsCreditedPanelOk", $"screenshot {Shot("credited")}", "quit");
             File.WriteAllText(Path.Combine(work.FullName, "script.txt"), script);
 
             var run = GameWindowTests.RunGame(display.Name, work.FullName, Path.Combine(work.FullName, "script.txt"));

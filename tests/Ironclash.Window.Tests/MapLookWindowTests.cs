@@ -31,6 +31,9 @@ public abstract class MapLookWindowTests(ITestOutputHelper output, string[] maps
     /// <summary>Open ground left of the car in the chase view, as fractions of the window.</summary>
     private static readonly (float X0, float Y0, float X1, float Y1) GroundBox = (0.25f, 0.45f, 0.42f, 0.7f);
 
+    /// <summary>The same stretch right of the car: a map may have a plain stretch of sand or snow on one side.</summary>
+    private static readonly (float X0, float Y0, float X1, float Y1) RightGroundBox = (0.58f, 0.45f, 0.75f, 0.7f);
+
     [Fact]
     public void Its_maps_by_day_and_night_are_chosen_from_the_menu_counts_down_in_order_drives_and_shows_a_legible_display()
     {
@@ -47,15 +50,13 @@ public abstract class MapLookWindowTests(ITestOutputHelper output, string[] maps
                 // The level screen's number keys pick the map and D or N the time of day; Escape pauses the match and
                 // Home comes back to the menu.
                 lines.AddRange(GameWindowTests.MenuToMatch(Combos[i].MapKey - 1, Combos[i].TimeKey));
-                lines.Add(GameWindowTests.WaitForGo);
+                lines.AddRange(GameWindowTests.UntilDriving);
                 // The display's entrance over: its pause button has come to rest.
                 lines.Add("wait-for 30 PauseButton");
-                if (i == 0)
-                {
-                    lines.Add("log-car");
-                    lines.Add("hold D 1.2");
-                    lines.Add("log-car");
-                }
+                // The same drive on every map, a turn to the right, so each picture shows the ground as the car leaves it.
+                if (i == 0) lines.Add("log-car");
+                lines.Add("hold D 1.2");
+                if (i == 0) lines.Add("log-car");
                 lines.Add($"screenshot {Path.Combine(work.FullName, Combos[i].Name + ".png")}");
                 lines.Add("wait 0.2");
                 lines.AddRange(GameWindowTests.PauseToMenu);
@@ -81,23 +82,29 @@ public abstract class MapLookWindowTests(ITestOutputHelper output, string[] maps
             var moved = Vector3.Distance(positions[0], positions[^1]);
             Assert.True(moved > 0.5f, $"the car should have driven between the two readings, moved {moved:0.###}");
 
+            var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
+            foreach (var (combo, _, _) in Combos)
+                if (!string.IsNullOrEmpty(keep) && File.Exists(Path.Combine(work.FullName, combo + ".png")))
+                    File.Copy(Path.Combine(work.FullName, combo + ".png"), Path.Combine(Directory.CreateDirectory(keep).FullName, combo + ".png"), overwrite: true);
+
             // The ground beside the car, between the horizon and the steering buttons.
             foreach (var map in maps)
             {
-                var day = PngPixels.Read(Path.Combine(work.FullName, map + "-day.png")).GreyLevel(GroundBox.X0, GroundBox.Y0, GroundBox.X1, GroundBox.Y1);
+                var dayShot = PngPixels.Read(Path.Combine(work.FullName, map + "-day.png"));
+                var day = dayShot.GreyLevel(GroundBox.X0, GroundBox.Y0, GroundBox.X1, GroundBox.Y1);
+                var right = dayShot.GreyLevel(RightGroundBox.X0, RightGroundBox.Y0, RightGroundBox.X1, RightGroundBox.Y1);
                 var night = PngPixels.Read(Path.Combine(work.FullName, map + "-night.png")).GreyLevel(GroundBox.X0, GroundBox.Y0, GroundBox.X1, GroundBox.Y1);
-                output.WriteLine($"{map} ground: day {day.Mean:0} (spread {day.Spread:0.0}), night {night.Mean:0}");
-                Assert.True(day.Mean < 250 && day.Spread >= 3,
-                    $"{map} by day: the ground is a flat fill (grey level {day.Mean:0}, spread {day.Spread:0.0})");
+                var spread = Math.Max(day.Spread, right.Spread);
+                output.WriteLine($"{map} ground: day {day.Mean:0} (spread {day.Spread:0.0} left, {right.Spread:0.0} right), night {night.Mean:0}");
+                Assert.True(day.Mean < 250 && spread >= 3,
+                    $"{map} by day: the ground is a flat fill (grey level {day.Mean:0}, spread {day.Spread:0.0} left and {right.Spread:0.0} right of the car)");
                 Assert.True(night.Mean < day.Mean * 0.5, $"{map}: the night's ground ({night.Mean:0}) is hardly darker than the day's ({day.Mean:0})");
             }
 
-            var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
             foreach (var (combo, _, _) in Combos)
             {
                 var shot = Path.Combine(work.FullName, combo + ".png");
                 Assert.True(File.Exists(shot), $"no screenshot was written for {combo}");
-                if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(Directory.CreateDirectory(keep).FullName, combo + ".png"), overwrite: true);
                 var png = PngPixels.Read(shot);
                 Assert.True(png.Width >= 320 && png.Height >= 180, $"{combo} screenshot is {png.Width}x{png.Height}");
                 var variance = png.LuminanceVariance();
