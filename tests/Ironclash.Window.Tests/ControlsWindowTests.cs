@@ -74,7 +74,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             var first = new List<string>(GameWindowTests.FirstLaunch)
             {
                 // Settings, then the controls button under the settings, then two rows down to the boost.
-                "click-on SettingsButton", "click-on ControlsButton", "wait 0.4", "press Down", "wait 0.1", "press Down", "wait 0.1", "press Enter",
+                "click-on SettingsButton", "click-on ControlsButton", "wait-for 30 ControlsBack", "press Down", "wait 0.1", "press Down", "wait 0.1", "press Enter",
                 "wait 0.1", "press K", "wait 0.2", $"screenshot {Shot("page")}", "press Escape", "wait 0.2", "press Escape", "wait 0.5", "quit",
             };
             var script = Path.Combine(work.FullName, "first.txt");

@@ -24,6 +24,14 @@ public sealed class DesktopEntryTests(ITestOutputHelper output)
         return (p.ExitCode, stdout + stderr.Result);
     }
 
+    private static bool LockHeld(string lockFile)
+    {
+        if (!File.Exists(lockFile)) return false;
+        using var probe = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["--nonblock", lockFile, "true"]))!;
+        probe.WaitForExit();
+        return probe.ExitCode != 0;
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_made_is_reported_before_anything_else()
     {
@@ -52,8 +60,10 @@ public sealed class DesktopEntryTests(ITestOutputHelper output)
             var lockFile = Path.Combine(work.FullName, "ironclash.lock");
             // Stands in for a running copy: the same kind of lock on the same file, held while it sleeps.
             using var running = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["--no-fork", lockFile, "sleep", "60"]))!;
-            for (var i = 0; i < 500 && !File.Exists(lockFile); i++) Thread.Sleep(10);
-            Thread.Sleep(100);
+            // Until the lock is held: a try of our own to take it fails at once then (polled, with a time-out).
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!LockHeld(lockFile) && DateTime.UtcNow < until) Thread.Sleep(20);
+            Assert.True(LockHeld(lockFile), "the stand-in copy never took the lock");
 
             var refused = RunWithoutDisplay(work.FullName);
             Assert.Equal(3, refused.ExitCode);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ironclash.Game.Content;
 
 namespace Ironclash.Window.Tests;
@@ -9,10 +8,7 @@ namespace Ironclash.Window.Tests;
 /// </summary>
 public sealed class ShopWindowTests(ITestOutputHelper output)
 {
-    // Where things stand on a 1280 x 720 window (the reference size): the card strip along the bottom, the details'
-    // action button on the right and the purchase panel's yes in the middle.
-    private const float CardRowY = 616f / 720f;
-    private const float ActionX = 1050f / 1280f, ActionY = 420f / 720f;
+    // Where the purchase panel's yes stands on a 1280 x 720 window (the reference size), for judging the pictures.
     private const int YesX = 525, YesY = 442;
 
     [Fact]
@@ -39,16 +35,14 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             lines.AddRange([
                 // The garage with the mouse, then the keyboard: the next card, Enter to buy, Enter to confirm.
                 "click-on GarageButton", "wait-for 30 GarageBackButton", $"screenshot {Shot("garage")}",
-                "press Right", "wait 0.4", "press Enter", "wait 0.8", $"screenshot {Shot("ask")}",
-                "press Enter", "wait 0.8", $"screenshot {Shot("bought")}",
+                "press Right", "wait-for 30 CarBuyButton", "press Enter", "wait-for 30 ConfirmYes", $"screenshot {Shot("ask")}",
+                "press Enter", "wait-gone 30 ConfirmBox", "wait-for 30 CarEquipButton", $"screenshot {Shot("bought")}",
                 "press Escape", "wait-for 30 StartButton",
                 // The weapon shop with the mouse: a card, buy, yes; then a dearer one, which the balance no longer covers.
                 "click-on WeaponsButton", "wait-for 30 WeaponsBackButton",
-                $"click {Card(assets.WeaponData.weapons.Length, 2)} {Num(CardRowY)}", "wait 0.4",
-                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8",
-                $"click {Num(YesX / 1280f)} {Num(YesY / 720f)}", "wait 0.6", $"screenshot {Shot("weapons")}",
-                $"click {Card(assets.WeaponData.weapons.Length, 3)} {Num(CardRowY)}", "wait 0.4",
-                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8", $"screenshot {Shot("poor")}",
+                "click-on WeaponCard2", "click-on WeaponBuyButton", "click-on ConfirmYes", "wait-gone 30 ConfirmBox", "wait-for 30 WeaponEquipButton",
+                $"screenshot {Shot("weapons")}",
+                "click-on WeaponCard3", "click-on WeaponBuyButton", "wait-for 30 ConfirmClose", $"screenshot {Shot("poor")}",
                 "press Escape", "wait 0.3", "press Escape", "wait-for 30 StartButton",
             ]);
             lines.AddRange(GameWindowTests.MenuToMatch(0));
@@ -92,17 +86,6 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
     }
-
-    /// <summary>The x of card <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
-    private static string Card(int count, int index)
-    {
-        var spacing = Ironclash.Game.Garage.GarageSetup.CardSpacing;
-        var width = MathF.Min(Ironclash.Game.Garage.GarageSetup.MaxListWidth, count * spacing + 16f);
-        var left = 640f - width / 2f + 8f;
-        return Num((left + (index + 0.5f) * spacing) / 1280f);
-    }
-
-    private static string Num(float v) => v.ToString("0.0000", CultureInfo.InvariantCulture);
 
     private static (float R, float G, float B) Pixel(string path, int x, int y)
     {
