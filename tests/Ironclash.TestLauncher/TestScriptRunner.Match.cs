@@ -37,8 +37,9 @@ public sealed partial class TestScriptRunner
     /// </summary>
     private void LogMemory(string name)
     {
-        var peak = StatusKilobytes("VmHWM:");
+        // The present first: the peak, read after it, can only be as high or higher, so the two never cross.
         var now = StatusKilobytes("VmRSS:");
+        var peak = StatusKilobytes("VmHWM:");
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
