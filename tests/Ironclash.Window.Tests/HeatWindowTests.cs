@@ -42,8 +42,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             output.WriteLine($"peak {peak} MB, resident {rss} MB");
             Assert.InRange(peak, 100.0, 600.0);
             Assert.InRange(rss, Figure("managed"), peak);
-            // Read after a full collection, the parts may differ a little from the present figure read before it.
-            Assert.InRange(Figure("rss_anon") + Figure("rss_file"), rss * 0.9, rss * 1.1);
+            Assert.InRange(Figure("rss_anon") + Figure("rss_file"), rss * 0.9, rss + 0.2);
             // Software GL keeps text atlases in the process: the match's own sizes, packed tight, with the menu's let go
             // a few seconds into the match and the headlines holding only their characters. Full sets kept for the run took 28 MB.
             var fonts = FontMemory().Match(run.Output);
