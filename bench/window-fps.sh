@@ -28,18 +28,18 @@ xvfb=(xvfb-run -a -s "-screen 0 1280x720x24")
 
 # A first launch on an empty data folder: a name, Enter, Enter on the icons; then the main menu.
 first_launch() {
-  echo "wait 1.0"
+  echo "wait-for 60 NameSkipButton"
   echo "type Bench"
   echo "press Enter"
-  echo "wait 1.2"
+  echo "wait-for 30 IconSaveButton"
   echo "press Enter"
-  echo "wait 2.0"
+  echo "wait-for 30 StartButton"
 }
 
 # From the main menu into a match on map number $1.
 start_match() {
   echo "press Enter"
-  echo "wait 1.8"
+  echo "wait-for 30 LevelDoneButton"
   echo "press $1"
   echo "press Enter"
 }
@@ -72,10 +72,10 @@ fps_script() {
     echo "kill-every 0"
     echo "undying off"
     echo "press Escape"
-    echo "wait 0.3"
-    echo "click 0.5 0.68"
+    echo "click-on PauseHomeButton"
     # The welcome greeting (once per run) and the main menu's entrance.
-    echo "wait 6.0"
+    echo "wait-gone 60 WelcomeCanvas"
+    echo "wait-for 30 StartButton"
   done
   echo "quit"
 }
@@ -90,11 +90,11 @@ memory_script() {
     echo "kill-every 0.4"
     echo "wait 3.0"
     echo "game-over"
-    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it, and the
-    # game-over screen under it takes the retry.
-    echo "wait 5.0"
+    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it once its
+    # close takes clicks, and the game-over screen under it takes the retry.
+    echo "wait-for 60 HouseAdClose"
     echo "press Escape"
-    echo "wait 1.0"
+    echo "wait-for 30 RetryButton"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
     # Between the two ends, so a slow climb can be told from one that levels off.
     if [ "$n" -eq 5 ] || [ "$n" -eq 10 ]; then echo "log-memory window.memory.retry$n"; fi

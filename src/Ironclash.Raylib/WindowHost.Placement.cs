@@ -18,7 +18,7 @@ public sealed partial class WindowHost
     private WindowPlacement? pendingPlacement;
     private float pendingFor;
 
-    private bool RemembersPlacement => script == null;
+    private bool RemembersPlacement => driver == null;
 
     private void RestorePlacement()
     {
