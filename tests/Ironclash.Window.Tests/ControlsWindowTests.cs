@@ -126,7 +126,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
                 """);
             var shot = Path.Combine(work.FullName, "window.png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 1.0\nscreenshot {shot}\nquit\n");
+            File.WriteAllText(script, $"wait-for 60 StartButton\nscreenshot {shot}\nquit\n");
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
@@ -157,7 +157,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
                 """);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 1.0\nscreenshot {Shot("full")}\npress F11\nwait 0.5\nscreenshot {Shot("windowed")}\nquit\n");
+            File.WriteAllText(script, $"wait-for 60 StartButton\nscreenshot {Shot("full")}\npress F11\nwait 0.5\nscreenshot {Shot("windowed")}\nquit\n");
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");

@@ -18,7 +18,7 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
                 "{\"ints\":{\"FirstTimeCheck\":1,\"UserIcon\":3},\"strings\":{\"UserName\":\"\\u0416\\u0430\\u043D\\u043D\\u0430 \\u03A9\"}}");
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 0.6\nscreenshot {Shot("welcome")}\nwait-gone 60 WelcomeCanvas\nwait-for 30 StartButton\nscreenshot {Shot("menu")}\nquit\n");
+            File.WriteAllText(script, $"wait-for 30 WelcomeText\nscreenshot {Shot("welcome")}\nwait-gone 60 WelcomeCanvas\nwait-for 30 StartButton\nscreenshot {Shot("menu")}\nquit\n");
 
             var (finished, code, text) = Run(display.Name, work.FullName, script);
             output.WriteLine(text);
