@@ -44,14 +44,17 @@ public sealed partial class TestScriptRunner
         var peak = StatusKilobytes(status, "VmHWM:");
         var anon = StatusKilobytes(status, "RssAnon:");
         var file = StatusKilobytes(status, "RssFile:");
+        var shared = StatusKilobytes(status, "RssShmem:");
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.peak_rss: {peak / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss: {now / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed: {managed / 1048576.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.managed_committed: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB"));
-        // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data.
+        // Anonymous memory is what the process made (heaps, GL buffers, sounds); file memory is mapped code and data;
+        // shared memory is what it shares with the display server (the window's pictures). The three make up the present.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_anon: {anon / 1024.0:0.0} MB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_file: {file / 1024.0:0.0} MB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.rss_shmem: {shared / 1024.0:0.0} MB"));
         // The driver's share, as the back end counts it: a growth here is a texture or mesh not given back.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_textures: {GpuAccount.TextureBytes / 1048576.0:0.0} MB ({GpuAccount.Textures})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}.gpu_fonts: {GpuAccount.FontBytes / 1048576.0:0.0} MB ({GpuAccount.Fonts})"));

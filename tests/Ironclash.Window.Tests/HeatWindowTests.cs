@@ -29,7 +29,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
 
             Assert.Contains("TEST heat: Wildfire (7), 10 enemies", run.Output);
             // The figures as the kernel and the runtime keep them: a peak no lower than the present, which holds the
-            // managed heap and splits into anonymous and file-backed parts; the whole the size this game takes under
+            // managed heap and splits into anonymous, file-backed and shared parts; the whole the size this game takes under
             // software GL (about 190 MB; a bare raylib window 127), so a wrong unit or a wrong field shows.
             double Figure(string name)
             {
@@ -42,7 +42,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             output.WriteLine($"peak {peak} MB, resident {rss} MB");
             Assert.InRange(peak, 100.0, 600.0);
             Assert.InRange(rss, Figure("managed"), peak);
-            Assert.InRange(Figure("rss_anon") + Figure("rss_file"), rss * 0.9, rss + 0.2);
+            Assert.InRange(Figure("rss_anon") + Figure("rss_file") + Figure("rss_shmem"), rss - 0.25, rss + 0.25);
             // Software GL keeps text atlases in the process: the match's own sizes, packed tight, with the menu's let go
             // a few seconds into the match and the headlines holding only their characters. Full sets kept for the run took 28 MB.
             var fonts = FontMemory().Match(run.Output);
