@@ -9,7 +9,7 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-dotnet build -c Release "$root/src/Ironclash.Desktop" -v q -nologo >/dev/null
+dotnet build -c Release "$root/tests/Ironclash.TestLauncher" -v q -nologo >/dev/null
 names=(low medium high)
 failed=0
 for level in 0 1 2; do
@@ -35,7 +35,7 @@ measure quality.${names[$level]}.match 5
 quit
 SCRIPT
   IRONCLASH_DATA_DIR="$data" IRONCLASH_TEST_SCRIPT="$data/script.txt" \
-    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll" 2>/dev/null \
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$root/tests/Ironclash.TestLauncher/bin/Release/net10.0/Ironclash.TestLauncher.dll" 2>/dev/null \
     | grep -E '^quality\.[a-z]+\.[a-z]+\.fps' | sed -E 's/\.fps:/:/' || { echo "the ${names[$level]} run printed no figures" >&2; failed=1; }
 done
 exit "$failed"

@@ -15,6 +15,7 @@
 #   memory.first.*, memory.retry<N>.*   resident memory after one match and after 5, 10, 20 and 50 retries: peak,
 #                             present, anonymous, file-backed and managed
 #   first_interactive_frame   process start to the first frame that takes input
+# The game runs through the test launcher (tests/Ironclash.TestLauncher), which plays the scripts below.
 # Run from the repository root: bench/window-fps.sh   (FPS_ONLY=1 skips the memory run, MEMORY_ONLY=1 runs only it)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -24,24 +25,24 @@ trap 'rm -rf "$work"' EXIT
 maps=(default autum desert winter)
 rounds="${ROUNDS:-3}"
 retries="${RETRIES:-50}"
-game="$root/src/Ironclash.Desktop/bin/Release/net10.0/Ironclash.dll"
+game="$root/tests/Ironclash.TestLauncher/bin/Release/net10.0/Ironclash.TestLauncher.dll"
 bare="$root/bench/Ironclash.BareWindow/bin/Release/net10.0/Ironclash.BareWindow.dll"
 xvfb=(xvfb-run -a -s "-screen 0 1920x1080x24")
 
 # A first launch on an empty data folder: a name, Enter, Enter on the icons; then the main menu.
 first_launch() {
-  echo "wait 1.0"
+  echo "wait-for 60 NameSkipButton"
   echo "type Bench"
   echo "press Enter"
-  echo "wait 1.2"
+  echo "wait-for 30 IconSaveButton"
   echo "press Enter"
-  echo "wait 2.0"
+  echo "wait-for 30 StartButton"
 }
 
 # From the main menu into a match on map number $1.
 start_match() {
   echo "press Enter"
-  echo "wait 1.8"
+  echo "wait-for 30 LevelDoneButton"
   echo "press $1"
   echo "press Enter"
 }
@@ -74,10 +75,10 @@ fps_script() {
     echo "kill-every 0"
     echo "undying off"
     echo "press Escape"
-    echo "wait 0.3"
-    echo "click 0.5 0.68"
+    echo "click-on PauseHomeButton"
     # The welcome greeting (once per run) and the main menu's entrance.
-    echo "wait 6.0"
+    echo "wait-gone 60 WelcomeCanvas"
+    echo "wait-for 30 StartButton"
   done
   echo "quit"
 }
@@ -92,11 +93,11 @@ memory_script() {
     echo "kill-every 0.4"
     echo "wait 3.0"
     echo "game-over"
-    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it, and the
-    # game-over screen under it takes the retry.
-    echo "wait 5.0"
+    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it once its
+    # close takes clicks, and the game-over screen under it takes the retry.
+    echo "wait-for 60 HouseAdClose"
     echo "press Escape"
-    echo "wait 1.0"
+    echo "wait-for 30 RetryButton"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
     # Between the two ends, so a slow climb can be told from one that levels off.
     case "$n" in 1 | 5 | 10 | 20 | "$retries") echo "log-memory window.memory.retry$n" ;; esac
@@ -111,7 +112,7 @@ run_game() { # script file, data folder; the whole output is kept beside the dat
     | sed -n -E 's/^(TEST )?window\.//p'
 }
 
-dotnet build -c Release "$root/src/Ironclash.Desktop" -v q -nologo >/dev/null
+dotnet build -c Release "$root/tests/Ironclash.TestLauncher" -v q -nologo >/dev/null
 dotnet build -c Release "$root/bench/Ironclash.BareWindow" -v q -nologo >/dev/null
 
 out="$work/figures.txt"

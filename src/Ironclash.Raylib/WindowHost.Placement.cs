@@ -18,7 +18,7 @@ public sealed partial class WindowHost
     private WindowPlacement? pendingPlacement;
     private float pendingFor;
 
-    private bool RemembersPlacement => script == null;
+    private bool RemembersPlacement => driver == null;
 
     /// <summary>What the command line asked of this run's window; the store's placement when nothing.</summary>
     public WindowStart Start { get; init; }

@@ -5,7 +5,6 @@ using Ironclash.Engine.Rendering;
 using Ironclash.Raylib.Audio;
 using Ironclash.Raylib.Input;
 using Ironclash.Raylib.Rendering;
-using Ironclash.Raylib.Testing;
 using Ironclash.Raylib.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -30,7 +29,7 @@ public sealed partial class WindowHost : IHost
 
     private readonly RaylibInputDevice input;
     private readonly RaylibAudioBackend? audio;
-    private readonly TestScriptRunner? script;
+    private readonly IFrameDriver? driver;
     private readonly SceneRenderer renderer = new();
     private readonly FontCache fonts = new();
     private UiPainter? painter;
@@ -41,13 +40,13 @@ public sealed partial class WindowHost : IHost
     private int peakTriangles;
     private bool reportedInteractive;
 
-    public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, TestScriptRunner? script = null)
+    public WindowHost(GameEngine engine, RaylibInputDevice input, RaylibAudioBackend? audio = null, IFrameDriver? driver = null)
     {
         Engine = engine;
         this.input = input;
         this.audio = audio;
-        this.script = script;
-        if (script != null) input.ForceFocus = true;
+        this.driver = driver;
+        if (driver != null) input.ForceFocus = true;
     }
 
     public GameEngine Engine { get; }
@@ -94,9 +93,9 @@ public sealed partial class WindowHost : IHost
 
                 var dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
                 TrackPlacement(dt);
-                if (script != null) script.TrianglesLastFrame = renderer.TrianglesDrawn;
-                script?.Update(dt, Engine);
-                if (script?.QuitRequested == true)
+                if (driver != null) driver.TrianglesLastFrame = renderer.TrianglesDrawn;
+                driver?.Update(dt, Engine);
+                if (driver?.QuitRequested == true)
                 {
                     ReportFrameStats();
                     break;
@@ -121,11 +120,11 @@ public sealed partial class WindowHost : IHost
                 DrawFrame(dt, shot);
                 if (shot) TakePlayerScreenshot();
                 TakePendingScreenshot();
-                if (script != null) ReportFirstInteractiveFrame();
+                if (driver != null) ReportFirstInteractiveFrame();
                 LogStartTimes();
                 if (Engine.QuitRequested)
                 {
-                    if (script != null) ReportFrameStats();
+                    if (driver != null) ReportFrameStats();
                     break;
                 }
             }
@@ -208,7 +207,7 @@ public sealed partial class WindowHost : IHost
 
     private void TakePendingScreenshot()
     {
-        if (script?.PendingScreenshot is not { } path) return;
+        if (driver?.PendingScreenshot is not { } path) return;
         // The back buffer was just presented; reading the screen now gives the frame that was shown.
         var image = LoadImageFromScreen();
         try
@@ -219,7 +218,7 @@ public sealed partial class WindowHost : IHost
         finally
         {
             UnloadImage(image);
-            script.ScreenshotTaken();
+            driver.ScreenshotTaken();
         }
     }
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Ironclash.Desktop;
 using Ironclash.Engine.Core;
 using Ironclash.Raylib;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -118,17 +117,13 @@ public sealed class CommandLineTests(ITestOutputHelper output)
         { ["--fullscreen"], 1280, 720 },
     };
 
-    /// <summary>A window stored at 800x500 on a 1280x720 screen: the frame the game shows is the size the option asks for.</summary>
+    /// <summary>A window stored at 800x500 on the tests' usual screen: the frame the game shows is the size the option asks for.</summary>
     [Theory]
     [MemberData(nameof(WindowOptions))]
     public void The_window_options_decide_the_size_the_game_opens_at(string[] args, int width, int height)
     {
         using var display = VirtualDisplay.Acquire();
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display. " + display.Note);
-            return;
-        }
+        output.WriteLine(display.Note);
         var work = Directory.CreateTempSubdirectory("ironclash-cli-window-");
         try
         {

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -10,11 +9,6 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-pad-");
         try
@@ -23,10 +17,12 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             // Name screen: A goes on as the default driver; icon screen: A saves; main menu: A on Start; level screen: A on Done.
             string[] lines =
             [
-                "log-label Hint", "wait 1.0", "pad-press FaceDown", "wait 1.2", "pad-press FaceDown", "wait 1.8", "pad-press FaceDown", "wait 1.8",
-                "pad-press FaceDown", "wait 4.6", "log-car", "pad-stick 1 0 1.2", "log-car", $"screenshot {Shot("match")}",
+                "log-label Hint", "wait-for 60 NameSkipButton", "pad-press FaceDown", "wait-for 30 IconSaveButton", "pad-press FaceDown",
+                "wait-for 30 StartButton", "pad-press FaceDown", "wait-for 30 LevelDoneButton",
+                "pad-press FaceDown", .. GameWindowTests.UntilDriving, "log-car", "pad-stick 1 0 1.5", "log-car", $"screenshot {Shot("match")}",
                 // Start pauses with the focus on Resume; down to Home and A.
-                "pad-press Start", "wait 0.4", $"screenshot {Shot("pause")}", "pad-press DpadDown", "wait 0.2", "pad-press FaceDown", "wait 2.0",
+                "pad-press Start", "wait-for 30 PauseHomeButton", $"screenshot {Shot("pause")}", "pad-press DpadDown", "wait 0.2", "pad-press FaceDown",
+                "wait-for 30 StartButton",
                 $"screenshot {Shot("home")}", "press F12", "wait 0.5", "quit",
             ];
             var script = Path.Combine(work.FullName, "script.txt");
@@ -35,6 +31,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+            GameWindowTests.AllWaitsSeen(text);
 
             Assert.Contains("TEST label Hint: Stick or d-pad steers  -  A/RT boost  -  X gear  -  START pauses", text);
             var cars = text.Split('\n').Where(l => l.StartsWith("TEST car position:", StringComparison.Ordinal)).ToArray();
@@ -69,11 +66,6 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-bind-");
         try
@@ -81,8 +73,8 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var first = new List<string>(GameWindowTests.FirstLaunch)
             {
-                // Settings (right column, top), then the controls button under the settings, then two rows down to the boost.
-                "click 0.867 0.444", "wait 1.8", "click 0.5 0.8306", "wait 0.4", "press Down", "wait 0.1", "press Down", "wait 0.1", "press Enter",
+                // Settings, then the controls button under the settings, then two rows down to the boost.
+                "click-on SettingsButton", "click-on ControlsButton", "wait-for 30 ControlsBack", "press Down", "wait 0.1", "press Down", "wait 0.1", "press Enter",
                 "wait 0.1", "press K", "wait 0.2", $"screenshot {Shot("page")}", "press Escape", "wait 0.2", "press Escape", "wait 0.5", "quit",
             };
             var script = Path.Combine(work.FullName, "first.txt");
@@ -93,24 +85,21 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             Assert.Contains("\"Binding.Boost.0\": \"K\"", File.ReadAllText(Path.Combine(work.FullName, "settings.json")).Replace("\":\"", "\": \""));
 
             // The next run: the greeting, the main menu, into a match, where the hint names K and K boosts (the meter drains).
-            string[] second = ["log-label Hint", "wait 6.6"];
-            second = [.. second, .. GameWindowTests.MenuToMatch(0), "wait 4.6", $"screenshot {Shot("before")}", "press K", "wait 1.5", $"screenshot {Shot("after")}", "quit"];
+            // No raider is left in play, so no ram can cut the boost short.
+            string[] second = ["log-label Hint", "wait-for 60 StartButton"];
+            second = [.. second, .. GameWindowTests.MenuToMatch(0), GameWindowTests.WaitForGo, "raiders off", "wait-for 30 PauseButton",
+                $"screenshot {Shot("before")}", "press K", "wait 1.5", $"screenshot {Shot("after")}", "quit"];
             script = Path.Combine(work.FullName, "second.txt");
             File.WriteAllText(script, string.Join('\n', second));
             // The boost meter, bottom right: full and light blue before, partly drained after.
             var meter = (X0: 850 / 1280.0, Y0: 678 / 720.0, X1: 968 / 1280.0, Y1: 688 / 720.0);
             double Blue(string shot) => PngPixels.Read(Shot(shot)).ShareOfHue(meter.X0, meter.Y0, meter.X1, meter.Y1, 190, 215);
-            // A raider that rams the car ends its boost early (as it should), and where the raiders drive is chance:
-            // one more match is played when the first boost was cut short, so only a K that never boosts fails twice.
-            for (var attempt = 1; ; attempt++)
-            {
-                (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
-                output.WriteLine(text);
-                Assert.True(finished && code == 0, $"the second run did not end cleanly (finished {finished}, code {code})");
-                Assert.Contains("TEST label Hint: A/D, LEFT/RIGHT steer  -  K boost  -  R gear  -  ESC pauses", text);
-                if (attempt == 2 || Blue("after") < Blue("before") - 0.1) break;
-                output.WriteLine($"attempt {attempt}: blue share {Blue("before"):0.00} then {Blue("after"):0.00}, the boost cut short; once more");
-            }
+            (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
+            output.WriteLine(text);
+            Assert.True(finished && code == 0, $"the second run did not end cleanly (finished {finished}, code {code})");
+            GameWindowTests.AllWaitsSeen(text);
+            Assert.Contains("TEST raiders: off", text);
+            Assert.Contains("TEST label Hint: A/D, LEFT/RIGHT steer  -  K boost  -  R gear  -  ESC pauses", text);
             Assert.True(Blue("after") < Blue("before") - 0.1, $"K should boost and drain the meter: blue share {Blue("before"):0.00} then {Blue("after"):0.00}");
         }
         finally
@@ -129,11 +118,6 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire(SmallScreen);
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-place-");
         try
@@ -145,7 +129,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
                 """);
             var shot = Path.Combine(work.FullName, "window.png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 1.0\nscreenshot {shot}\nquit\n");
+            File.WriteAllText(script, $"wait-for 60 StartButton\nscreenshot {shot}\nquit\n");
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
@@ -166,11 +150,6 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire(SmallScreen);
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-full-");
         try
@@ -181,7 +160,7 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
                 """);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 1.0\nscreenshot {Shot("full")}\npress F11\nwait 0.5\nscreenshot {Shot("windowed")}\nquit\n");
+            File.WriteAllText(script, $"wait-for 60 StartButton\nscreenshot {Shot("full")}\npress F11\nwait 0.5\nscreenshot {Shot("windowed")}\nquit\n");
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");

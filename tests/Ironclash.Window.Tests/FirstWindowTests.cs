@@ -1,5 +1,4 @@
 using System.Globalization;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -18,11 +17,7 @@ public sealed class FirstWindowTests(ITestOutputHelper output)
         using var display = VirtualDisplay.Acquire($"{ScreenWidth}x{ScreenHeight}x24");
         output.WriteLine(display.Note);
         var xdotool = VirtualDisplay.FindOnPath("xdotool");
-        if (display.Name == null || xdotool == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display and xdotool.");
-            return;
-        }
+        Assert.SkipWhen(xdotool == null, "the first-window test reads the window's place with xdotool (apt-get install xdotool)");
 
         var work = Directory.CreateTempSubdirectory("ironclash-first-window-");
         try
@@ -32,15 +27,15 @@ public sealed class FirstWindowTests(ITestOutputHelper output)
             File.WriteAllText(script, string.Join('\n', [.. GameWindowTests.FirstLaunch, $"screenshot {shot}", "quit"]));
 
             (int X, int Y, int W, int H)? geometry = null;
-            var run = GameWindowTests.RunGame(display.Name, work.FullName, script, () =>
+            var run = GameWindowTests.RunGame(display.Name, work.FullName, script, _ =>
             {
-                var window = GameWindowTests.WaitForWindow(xdotool, display.Name);
+                var window = GameWindowTests.WaitForWindow(xdotool!, display.Name);
                 Assert.True(window != null, "the game window did not appear");
                 // The window is made at one size and placed in its first frames: read it until it lies on the screen.
                 var until = DateTime.UtcNow.AddSeconds(20);
                 do
                 {
-                    geometry = Geometry(GameWindowTests.Xdotool(xdotool, display.Name, "getwindowgeometry", "--shell", window!));
+                    geometry = Geometry(GameWindowTests.Xdotool(xdotool!, display.Name, "getwindowgeometry", "--shell", window!));
                     if (geometry is { } g && Fits(g)) break;
                     Thread.Sleep(100);
                 } while (DateTime.UtcNow < until);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -12,11 +11,6 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-heat-");
         try
@@ -25,8 +19,7 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             var script = Path.Combine(work.FullName, "script.txt");
             File.WriteAllLines(script,
             [
-                "wait 1.0", "type Ann", "press Enter", "wait 1.2", "press Enter", "wait 2.0",
-                "press Enter", "wait 1.8", "press 1", "press Enter", "wait 2.5",
+                .. GameWindowTests.FirstLaunch, .. GameWindowTests.MenuToMatch(0), "wait-label 60 CountDown 3",
                 "undying on", "heat 99", "kill-every 0.4", "wait 3.0",
                 $"screenshot {shot}", "log-memory heat", "quit",
             ]);
@@ -35,9 +28,21 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
             Assert.True(run.Finished && run.ExitCode == 0, $"the run did not end cleanly (exit {run.ExitCode})");
 
             Assert.Contains("TEST heat: Wildfire (7), 10 enemies", run.Output);
-            var peak = PeakRss().Match(run.Output);
-            Assert.True(peak.Success, "no peak memory printed");
-            Assert.InRange(double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture), 20.0, 4096.0);
+            // The figures as the kernel and the runtime keep them: a peak no lower than the present, which holds the
+            // managed heap and splits into anonymous, file-backed and shared parts; the whole the size this game takes under
+            // software GL (about 190 MB; a bare raylib window 127), so a wrong unit or a wrong field shows.
+            double Figure(string name)
+            {
+                var m = Regex.Match(run.Output, $@"heat\.{name}: ([0-9.]+) MB");
+                Assert.True(m.Success, $"no {name} printed");
+                return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+            var peak = Figure("peak_rss");
+            var rss = Figure("rss");
+            output.WriteLine($"peak {peak} MB, resident {rss} MB");
+            Assert.InRange(peak, 100.0, 600.0);
+            Assert.InRange(rss, Figure("managed"), peak);
+            Assert.InRange(Figure("rss_anon") + Figure("rss_file") + Figure("rss_shmem"), rss - 0.25, rss + 0.25);
             // Software GL keeps text atlases in the process: the match's own sizes, packed tight, with the menu's let go
             // a few seconds into the match and the headlines holding only their characters. Full sets kept for the run took 28 MB.
             var fonts = FontMemory().Match(run.Output);
@@ -69,9 +74,6 @@ public sealed partial class HeatWindowTests(ITestOutputHelper output)
         values.Sort();
         return values[values.Count / 2];
     }
-
-    [GeneratedRegex(@"heat\.peak_rss: ([0-9.]+) MB")]
-    private static partial Regex PeakRss();
 
     [GeneratedRegex(@"heat\.gpu_fonts: ([0-9.]+) MB")]
     private static partial Regex FontMemory();

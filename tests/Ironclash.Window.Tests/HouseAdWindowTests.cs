@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -16,21 +15,17 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-ads-");
         try
         {
             File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
-            // The add-coins control beside the balance (top right), then the panel's watch button.
+            // The add-coins control beside the balance (top right) once the greeting has given way to the menu, then the
+            // panel's watch button; the video is photographed once its close control has come up.
             var script = string.Join('\n',
-                "wait 6.5", "click 0.945 0.069", "wait 0.8", "click 0.395 0.632", "wait 1.2", $"screenshot {Shot("ad")}",
-                "wait 4.6", $"screenshot {Shot("credited")}", "quit");
+                "click-on AddCoinsButton", "click-on WatchAdsPanelAction", "wait-for 30 HouseAdClose", $"screenshot {Shot("ad")}",
+                "wait-for 60 CoinsCreditedPanelOk", $"screenshot {Shot("credited")}", "quit");
             File.WriteAllText(Path.Combine(work.FullName, "script.txt"), script);
 
             var run = GameWindowTests.RunGame(display.Name, work.FullName, Path.Combine(work.FullName, "script.txt"));
@@ -58,32 +53,27 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-interstitial-");
         try
         {
             File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
-            // Past the countdown the car faces the south wall and rams it until it is wrecked; the advertisement's
-            // corner reads "CLOSE IN" while its close waits. The wait is long: a busy machine clamps its frames, so game
-            // time, and the wreck with it, falls behind the clock.
+            // Past the countdown the driver ends the match as a last crash would; the advertisement's corner reads
+            // "CLOSE IN" while its close waits, and Esc then does nothing. Once the close control takes clicks Esc closes it.
             string[] lines =
             [
-                "log-label HouseAdCountdownCaption", "wait 6.5", .. GameWindowTests.MenuToMatch(0), "wait 5", "place-car 0 -70 180",
-                $"wait-label 140 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
-                "press Escape", "wait 0.3", $"screenshot {Shot("still")}", "wait 3", "press Escape", "wait 1", $"screenshot {Shot("results")}", "quit",
+                "log-label HouseAdCountdownCaption", "wait-for 60 StartButton", .. GameWindowTests.MenuToMatch(0), GameWindowTests.WaitForGo, "game-over",
+                $"wait-label 60 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
+                "press Escape", "wait 0.3", $"screenshot {Shot("still")}", "wait-for 30 HouseAdClose", "press Escape", "wait-for 30 RetryButton",
+                $"screenshot {Shot("results")}", "quit",
             ];
             File.WriteAllText(Path.Combine(work.FullName, "script.txt"), string.Join('\n', lines));
 
             var run = GameWindowTests.RunGame(display.Name, work.FullName, Path.Combine(work.FullName, "script.txt"));
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
-            Assert.DoesNotContain("gave up", run.Output);
+            GameWindowTests.AllWaitsSeen(run.Output);
 
             var ad = PngPixels.Read(Shot("interstitial"));
             Assert.True(Count(ad, 300, 1000, 76, 84, Gold) > 1500, "the interstitial should fill the window after the wreck");
@@ -106,11 +96,6 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-update-");
         using var server = new HttpListener();
@@ -118,6 +103,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
         server.Prefixes.Add($"http://127.0.0.1:{port}/");
         server.Start();
         var requests = 0;
+        var stopping = TestContext.Current.CancellationToken;
         _ = Task.Run(async () =>
         {
             while (server.IsListening)
@@ -129,15 +115,15 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
                 var body = Encoding.UTF8.GetBytes("{\"Version_check\": true, \"Android_App_Version\": 9}");
                 c.Response.ContentType = "application/json";
                 c.Response.ContentLength64 = body.Length;
-                await c.Response.OutputStream.WriteAsync(body);
+                await c.Response.OutputStream.WriteAsync(body, stopping);
                 c.Response.Close();
             }
-        });
+        }, stopping);
         try
         {
             File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
             var shot = Path.Combine(work.FullName, "menu.png");
-            File.WriteAllText(Path.Combine(work.FullName, "script.txt"), $"wait 6.5\nscreenshot {shot}\nquit\n");
+            File.WriteAllText(Path.Combine(work.FullName, "script.txt"), $"wait-for 60 NewUpdatePanelAction\nscreenshot {shot}\nquit\n");
 
             var run = GameWindowTests.RunGame(display.Name, work.FullName, Path.Combine(work.FullName, "script.txt"),
                 environment: new Dictionary<string, string> { ["IRONCLASH_REMOTE_CONFIG_URL"] = $"http://127.0.0.1:{port}/config.json" });

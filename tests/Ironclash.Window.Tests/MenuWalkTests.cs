@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -10,19 +9,15 @@ public sealed class MenuWalkTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-walk-");
         try
         {
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
-            var lines = new List<string> { "log-label CountDown", "wait 1.0", "type Tess", $"screenshot {Shot("name")}", "press Enter", "wait 1.2",
-                $"screenshot {Shot("icon")}", "press Enter", "wait 1.8", $"screenshot {Shot("menu")}", "press Enter", "wait 1.8", "press 3", "press N",
-                "wait 0.2", $"screenshot {Shot("level")}", "press Enter", "wait 4.6", $"screenshot {Shot("match")}" };
+            var lines = new List<string> { "log-label CountDown", "wait-for 60 NameSkipButton", "type Tess", "wait-for 30 NameDoneButton",
+                $"screenshot {Shot("name")}", "press Enter", "wait-for 30 IconSaveButton", $"screenshot {Shot("icon")}", "press Enter",
+                "wait-for 30 StartButton", $"screenshot {Shot("menu")}", "press Enter", "wait-for 30 LevelDoneButton", "press 3", "press N",
+                "wait 0.2", $"screenshot {Shot("level")}", "press Enter", GameWindowTests.WaitForGo, $"screenshot {Shot("match")}" };
             lines.AddRange(GameWindowTests.PauseToMenu);
             lines.Add($"screenshot {Shot("home")}");
             lines.Add("quit");

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -10,11 +9,6 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-quality-");
         try
@@ -44,7 +38,7 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"ints\": {{\"GraphicSettings\": {level}}}}}");
         var shot = Path.Combine(data, "menu.png");
         var script = Path.Combine(data, "script.txt");
-        File.WriteAllLines(script, ["wait 1.5", "type Ann", "press Enter", "wait 1.0", "press Enter", "wait 2.5", $"screenshot {shot}", "quit"]);
+        File.WriteAllLines(script, [.. GameWindowTests.FirstLaunch, $"screenshot {shot}", "quit"]);
 
         var run = GameWindowTests.RunGame(display, data, script);
         output.WriteLine(run.Output);

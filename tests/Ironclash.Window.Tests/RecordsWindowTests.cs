@@ -1,27 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
-/// <summary>Two whole matches in the real window: the first sets a record and celebrates it, the second does not.</summary>
+/// <summary>Two matches in the real window, ended by the driver: the first sets a record and celebrates it, the second does not.</summary>
 public sealed class RecordsWindowTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Past the countdown, the car is put facing the south wall: at full throttle it rams it, and the raiders ram it,
-    /// until it is wrecked (20 to 30 s as a rule). A heart it happens to pick up, or a raider that shoves it off the
-    /// wall, can keep it going much longer, so it is put back against the wall every 40 s until the results' label
-    /// says the match is over. The interstitial that follows every lost match (1.5 s after the wreck, closable 3 s
-    /// later) is closed with Esc once it can be, and the results and the badge, which came in under it, are
-    /// photographed. A wait that ends on an over match returns at once, so the later tries cost nothing.
+    /// Past the countdown, three raiders are destroyed (a score to keep) and the match is ended as a last crash ends it;
+    /// the results' label is awaited. The interstitial that follows every lost match is closed with Esc once its close
+    /// control takes clicks, and the results and the badge, which came in under it, are photographed once the results'
+    /// buttons have come to rest.
     /// </summary>
-    private static string[] RamTheWallUntilGameOver(string label, string text, string screenshot) =>
+    private static string[] ScoreThenGameOver(string label, string text, string screenshot) =>
     [
-        "wait 5",
-        "place-car 0 -70 180", $"wait-label 40 {label} {text}",
-        "place-car 0 -70 180", $"wait-label 40 {label} {text}",
-        "place-car 0 -70 180", $"wait-label 60 {label} {text}",
-        "wait 5", "press Escape", "wait 1", $"screenshot {screenshot}",
+        GameWindowTests.WaitForGo, "kill-every 0.2", "wait-label 30 DeathCount 003", "kill-every 0", "game-over",
+        $"wait-label 60 {label} {text}", "wait-for 60 HouseAdClose", "press Escape", "wait-for 30 RetryButton", $"screenshot {screenshot}",
     ];
 
     [Fact]
@@ -29,11 +23,6 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-records-");
         try
@@ -45,11 +34,11 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
             [
                 "log-label NewBestText", "log-label ScoreBest", "log-label MapMeadowPictureBest", "log-label MapAutumnPictureBest",
                 .. GameWindowTests.FirstLaunch,
-                .. GameWindowTests.MenuToMatch(0), .. RamTheWallUntilGameOver("NewBestText", "New best!", Shot("first")),
+                .. GameWindowTests.MenuToMatch(0), .. ScoreThenGameOver("NewBestText", "New best!", Shot("first")),
                 // Home; the first return of a run greets the player before the main menu.
-                "press Escape", "wait 7",
-                .. GameWindowTests.MenuToMatch(1), .. RamTheWallUntilGameOver("ScoreBest", "Best 1,000,000", Shot("second")),
-                "press Escape", "wait 3", "press Enter", "wait 2.5", $"screenshot {Shot("level")}", "quit",
+                "press Escape", "wait-for 60 StartButton",
+                .. GameWindowTests.MenuToMatch(1), .. ScoreThenGameOver("ScoreBest", "Best 1,000,000", Shot("second")),
+                "press Escape", "wait-for 60 StartButton", "press Enter", "wait-for 30 LevelDoneButton", $"screenshot {Shot("level")}", "quit",
             ];
             var script = Path.Combine(work.FullName, "script.txt");
             File.WriteAllText(script, string.Join('\n', lines));
@@ -63,12 +52,8 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
                 foreach (var name in new[] { "first", "second", "level" })
                     File.Copy(Shot(name), Path.Combine(Directory.CreateDirectory(keep).FullName, "records-" + name + ".png"), overwrite: true);
 
-            // Each match ends within its tries: the last wait of each says "seen" (a try that gave up is followed by another).
-            foreach (var awaited in new[] { "NewBestText", "ScoreBest" })
-            {
-                var seen = run.Output.Split('\n').Count(l => l.TrimEnd('\r').EndsWith($"TEST wait-label {awaited}: seen", StringComparison.Ordinal));
-                Assert.True(seen == 1, $"the match waiting on {awaited} never reached its results");
-            }
+            // Both matches reached their results, and every screen came when awaited.
+            GameWindowTests.AllWaitsSeen(run.Output);
             var celebrated = run.Output.Split('\n').Count(l => l.TrimEnd('\r').EndsWith("TEST label NewBestText: New best!", StringComparison.Ordinal));
             Assert.True(celebrated == 1, $"\"New best!\" came {celebrated} times in two matches");
 

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -10,11 +9,6 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-return-");
         try
@@ -24,11 +18,15 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
                 "{\"ints\":{\"FirstTimeCheck\":1,\"UserIcon\":3},\"strings\":{\"UserName\":\"\\u0416\\u0430\\u043D\\u043D\\u0430 \\u03A9\"}}");
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 0.6\nscreenshot {Shot("welcome")}\nwait 4.6\nscreenshot {Shot("menu")}\nquit\n");
+            File.WriteAllText(script, $"wait-for 30 WelcomeText\nscreenshot {Shot("welcome")}\nwait-gone 60 WelcomeCanvas\nwait-for 30 StartButton\nscreenshot {Shot("menu")}\nquit\n");
 
             var (finished, code, text) = Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the game did not end cleanly (finished {finished}, code {code})");
+
+            if (Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+                foreach (var name in new[] { "welcome", "menu" })
+                    File.Copy(Shot(name), Path.Combine(Directory.CreateDirectory(keep).FullName, "returning-" + name + ".png"), overwrite: true);
 
             // The greeting's line: the white prefix on the left of the middle, the gold name on the right.
             var welcome = PngPixels.Read(Shot("welcome"));
@@ -37,8 +35,9 @@ public sealed class ReturningPlayerTests(ITestOutputHelper output)
             Assert.True(white > 150, $"the greeting's prefix is missing ({white} white pixels)");
             Assert.True(gold > 150, $"the player's name is missing from the greeting ({gold} gold pixels)");
 
+            // The start button's orange face below its caption, once the menu has come in.
             var menu = PngPixels.Read(Shot("menu"));
-            Assert.True(Count(menu, 630, 650, 625, 640, (r, g, b) => r > 0.75f && g is > 0.2f and < 0.55f && b < 0.35f) > 100,
+            Assert.True(Count(menu, 630, 650, 655, 670, (r, g, b) => r > 0.75f && g is > 0.2f and < 0.55f && b < 0.35f) > 100,
                 "the main menu's start button should be showing after the greeting");
         }
         finally

@@ -51,7 +51,8 @@ public sealed class ShelfPackerTests
     public void A_face_fills_most_of_its_sheet()
     {
         var data = Sheets();
-        var (widths, heights) = ((int[])data.First()[1], (int[])data.First()[2]);
+        var first = data.First().Data;
+        var (widths, heights) = (first.Item2, first.Item3);
         var at = new (int X, int Y)[widths.Length];
         var (w, h) = ShelfPacker.Pack(widths, heights, GlyphAtlas.Padding, at);
         long used = 0;

@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -12,11 +11,6 @@ public sealed class ShopPriceWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire("1920x1080x24");
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-price-");
         try

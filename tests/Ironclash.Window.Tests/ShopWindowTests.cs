@@ -1,7 +1,5 @@
-using System.Globalization;
 using Ironclash.Game.Content;
 using Ironclash.Game.Garage;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -11,10 +9,7 @@ namespace Ironclash.Window.Tests;
 /// </summary>
 public sealed class ShopWindowTests(ITestOutputHelper output)
 {
-    // Where things stand on a 1280 x 720 window (the reference size): the card strip along the bottom, the details'
-    // action button on the right and the purchase panel's yes in the middle.
-    private const float CardRowY = 616f / 720f;
-    private const float ActionX = 1050f / 1280f, ActionY = 420f / 720f;
+    // Where the purchase panel's yes stands on a 1280 x 720 window (the reference size), for judging the pictures.
     private const int YesX = 525, YesY = 442;
 
     [Fact]
@@ -22,11 +17,6 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var assets = AuthoredAssets.Create();
         // The cards stand cheapest first: the car right of the starter, the weapons third and fourth on the strip.
@@ -36,7 +26,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
         var weaponRow = Array.IndexOf(weaponShelf, 2);
         var car = assets.CarData.cars[carRow];
         var weapon = assets.WeaponData.weapons[weaponRow];
-        var dearer = assets.WeaponData.weapons[Array.IndexOf(weaponShelf, 3)];
+        var dearerRow = Array.IndexOf(weaponShelf, 3);
+        var dearer = assets.WeaponData.weapons[dearerRow];
         Assert.True(dearer.price > 0, "the test needs a weapon it cannot afford after its two purchases");
 
         var work = Directory.CreateTempSubdirectory("ironclash-shop-");
@@ -50,21 +41,19 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             lines.AddRange(GameWindowTests.FirstLaunch);
             lines.AddRange([
                 // The garage with the mouse, then the keyboard: the next card, Enter to buy, Enter to confirm.
-                "click 0.1328 0.4444", "wait 1.5", $"screenshot {Shot("garage")}",
-                "press Right", "wait 0.4", "press Enter", "wait 0.8", $"screenshot {Shot("ask")}",
-                "press Enter", "wait 0.8", $"screenshot {Shot("bought")}",
-                "press Escape", "wait 1.8",
+                "click-on GarageButton", "wait-for 30 GarageBackButton", $"screenshot {Shot("garage")}",
+                "press Right", "wait-for 30 CarBuyButton", "press Enter", "wait-for 30 ConfirmYes", $"screenshot {Shot("ask")}",
+                "press Enter", "wait-gone 30 ConfirmBox", "wait-for 30 CarEquipButton", $"screenshot {Shot("bought")}",
+                "press Escape", "wait-for 30 StartButton",
                 // The weapon shop with the mouse: a card, buy, yes; then a dearer one, which the balance no longer covers.
-                "click 0.1328 0.5833", "wait 3.0",
-                $"click {Card(assets.WeaponData.weapons.Length, 2)} {Num(CardRowY)}", "wait 0.4",
-                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8",
-                $"click {Num(YesX / 1280f)} {Num(YesY / 720f)}", "wait 0.6", $"screenshot {Shot("weapons")}",
-                $"click {Card(assets.WeaponData.weapons.Length, 3)} {Num(CardRowY)}", "wait 0.4",
-                $"click {Num(ActionX)} {Num(ActionY)}", "wait 0.8", $"screenshot {Shot("poor")}",
-                "press Escape", "wait 0.3", "press Escape", "wait 1.8",
+                "click-on WeaponsButton", "wait-for 30 WeaponsBackButton",
+                $"click-on WeaponCard{weaponRow}", "click-on WeaponBuyButton", "click-on ConfirmYes", "wait-gone 30 ConfirmBox", "wait-for 30 WeaponEquipButton",
+                $"screenshot {Shot("weapons")}",
+                $"click-on WeaponCard{dearerRow}", "click-on WeaponBuyButton", "wait-for 30 ConfirmClose", $"screenshot {Shot("poor")}",
+                "press Escape", "wait 0.3", "press Escape", "wait-for 30 StartButton",
             ]);
             lines.AddRange(GameWindowTests.MenuToMatch(0));
-            lines.AddRange(["wait 4.6", $"screenshot {Shot("match")}", "quit"]);
+            lines.AddRange([GameWindowTests.WaitForGo, $"screenshot {Shot("match")}", "quit"]);
             var script = Path.Combine(work.FullName, "script.txt");
             File.WriteAllText(script, string.Join('\n', lines));
 
@@ -104,17 +93,6 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
     }
-
-    /// <summary>The x of the card in slot <paramref name="index"/> of <paramref name="count"/> as a window fraction, before any scrolling.</summary>
-    private static string Card(int count, int index)
-    {
-        var spacing = Ironclash.Game.Garage.GarageSetup.CardSpacing;
-        var width = MathF.Min(Ironclash.Game.Garage.GarageSetup.MaxListWidth, count * spacing + 16f);
-        var left = 640f - width / 2f + 8f;
-        return Num((left + (index + 0.5f) * spacing) / 1280f);
-    }
-
-    private static string Num(float v) => v.ToString("0.0000", CultureInfo.InvariantCulture);
 
     private static (float R, float G, float B) Pixel(string path, int x, int y)
     {

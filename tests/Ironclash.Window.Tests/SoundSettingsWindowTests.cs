@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace Ironclash.Window.Tests;
 
@@ -11,22 +10,16 @@ public sealed class SoundSettingsWindowTests(ITestOutputHelper output)
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
-        if (display.Name == null)
-        {
-            output.WriteLine("SKIPPED: the window test needs a display.");
-            return;
-        }
 
         var work = Directory.CreateTempSubdirectory("ironclash-volume-");
         try
         {
             var shot = Path.Combine(work.FullName, "settings.png");
             var script = Path.Combine(work.FullName, "script.txt");
-            // The settings button on the main menu, then a third of the way along the music slider.
+            // The settings button on the main menu, then, once the settings page is up, a third of the way along the music slider.
             File.WriteAllLines(script,
             [
-                "wait 1.5", "type Ann", "press Enter", "wait 1.0", "press Enter", "wait 2.0",
-                "click 0.867 0.443", "wait 1.5", "click 0.46 0.575", "wait 0.5", $"screenshot {shot}", "quit",
+                .. GameWindowTests.FirstLaunch, "click-on SettingsButton", "wait-for 30 ControlsButton", "click 0.46 0.575", "wait 0.5", $"screenshot {shot}", "quit",
             ]);
             var run = GameWindowTests.RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);

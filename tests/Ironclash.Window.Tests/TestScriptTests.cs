@@ -1,4 +1,4 @@
-using Ironclash.Raylib.Testing;
+using Ironclash.TestLauncher;
 
 namespace Ironclash.Window.Tests;
 
@@ -11,6 +11,9 @@ public sealed class TestScriptTests
             # drive a little
             wait 1.0
             wait-label 60 ScoreBest Best 1,000,000
+            wait-for 30 StartButton
+            wait-gone 20 WelcomeCanvas
+            click-on PauseHomeButton
             press Enter
 
             hold D 1.5
@@ -28,6 +31,7 @@ public sealed class TestScriptTests
             heat 7
             undying on
             kill-every 0.5
+            raiders off
             game-over
             log-memory retry20
             pad-press FaceDown
@@ -41,6 +45,9 @@ public sealed class TestScriptTests
             {
                 new TestCommand(TestCommandKind.Wait, Seconds: 1f),
                 new TestCommand(TestCommandKind.WaitLabel, "ScoreBest", 60f, Label: "Best 1,000,000"),
+                new TestCommand(TestCommandKind.WaitFor, "StartButton", 30f),
+                new TestCommand(TestCommandKind.WaitGone, "WelcomeCanvas", 20f),
+                new TestCommand(TestCommandKind.ClickOn, "PauseHomeButton"),
                 new TestCommand(TestCommandKind.Press, "Enter"),
                 new TestCommand(TestCommandKind.Hold, "D", 1.5f),
                 new TestCommand(TestCommandKind.Click, X: 0.5f, Y: 0.9f),
@@ -57,6 +64,7 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.Heat, Seconds: 7f),
                 new TestCommand(TestCommandKind.Undying, "on"),
                 new TestCommand(TestCommandKind.KillEvery, Seconds: 0.5f),
+                new TestCommand(TestCommandKind.RaidersOff),
                 new TestCommand(TestCommandKind.GameOver),
                 new TestCommand(TestCommandKind.LogMemory, "retry20"),
                 new TestCommand(TestCommandKind.PadPress, "FaceDown"),
@@ -76,6 +84,13 @@ public sealed class TestScriptTests
     [InlineData("wait NaN")]
     [InlineData("wait-label 60 ScoreBest")]
     [InlineData("wait-label soon ScoreBest Best 1")]
+    [InlineData("wait-for StartButton")]
+    [InlineData("wait-for 30")]
+    [InlineData("wait-gone WelcomeCanvas 20")]
+    [InlineData("click-on")]
+    [InlineData("click-on Start Button")]
+    [InlineData("raiders on")]
+    [InlineData("raiders")]
     [InlineData("hold D")]
     [InlineData("click 1.5 0.2")]
     [InlineData("screenshot shot.png")]

@@ -3,14 +3,26 @@ using System.Diagnostics;
 namespace Ironclash.Window.Tests;
 
 /// <summary>
-/// The display the game window opens on: the session's own when DISPLAY is set, otherwise a private
-/// Xvfb server started here (and stopped on dispose), or none when Xvfb is not installed.
+/// A display of the test's own: a private Xvfb server started here and stopped on dispose. The server picks a free
+/// display number itself (-displayfd) and writes it back once it accepts connections, so tests and other people's
+/// servers on the same machine never race for a number. Without Xvfb the session's DISPLAY is used, and without
+/// either the test is skipped. At most <see cref="Slots"/> games run at once, so a loaded machine slows them
+/// rather than starving them.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process? server;
+    /// <summary>How long a server may take to come up on a loaded machine.</summary>
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
-    private VirtualDisplay(string? name, Process? server, string note)
+    /// <summary>Window tests that may hold a display at once: half the cores, at least 4 (IRONCLASH_WINDOW_SLOTS overrides).</summary>
+    public static readonly int Slots = ChooseSlots();
+
+    private static readonly SemaphoreSlim Free = new(Slots, Slots);
+
+    private readonly Process? server;
+    private bool released;
+
+    private VirtualDisplay(string name, Process? server, string note)
     {
         Name = name;
         this.server = server;
@@ -20,55 +32,74 @@ internal sealed class VirtualDisplay : IDisposable
     // Roomier than the game's 1280x720 window with its title bar, so a first launch opens at that size, as the tests expect.
     public const string DefaultScreen = "1920x1080x24";
 
-    /// <summary>The value for DISPLAY, or null when no display could be had.</summary>
-    public string? Name { get; }
+    /// <summary>The value for DISPLAY.</summary>
+    public string Name { get; }
 
     /// <summary>What was found or started, for the test output.</summary>
     public string Note { get; }
 
-    /// <param name="screen">
-    /// The virtual screen's size and depth; a test that asks for a screen other than the usual one always gets a
-    /// server of its own, since the session's display has whatever size it has.
-    /// </param>
+    /// <summary>A display for this test, or the test is reported as skipped (the runner counts it so) when none can be had.</summary>
+    /// <param name="screen">The virtual screen's size and depth (a test of a small screen asks for one).</param>
     public static VirtualDisplay Acquire(string screen = DefaultScreen)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && screen == DefaultScreen) return new VirtualDisplay(existing, null, $"using DISPLAY={existing}");
-
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb == null) return new VirtualDisplay(null, null, "no DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window test");
-
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (xvfb == null)
         {
-            // A lock left by a server that was killed names a process that is gone: the new server clears it itself,
-            // so only a live holder makes a number taken (killed test runs can leave hundreds of stale ones).
-            if (HeldByLiveServer(n)) continue;
-            var psi = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p == null) continue;
-            p.OutputDataReceived += static (_, _) => { };
-            p.ErrorDataReceived += static (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-                return new VirtualDisplay($":{n}", p, $"started Xvfb on :{n}");
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            Assert.SkipWhen(string.IsNullOrEmpty(existing),
+                "no DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests");
+            return new VirtualDisplay(existing!, null, $"no Xvfb: using DISPLAY={existing}");
         }
-        return new VirtualDisplay(null, null, "Xvfb is installed but no server could be started");
+
+        Free.Wait();
+        try
+        {
+            var (name, server, why) = Start(xvfb, screen);
+            if (name == null)
+            {
+                // Xvfb is there but will not run: that is a broken machine, not a missing feature, so it fails.
+                Assert.Fail($"Xvfb is installed but no server could be started: {why}");
+            }
+            return new VirtualDisplay(name!, server, $"started Xvfb on {name} ({Slots} window tests at once)");
+        }
+        catch
+        {
+            Free.Release();
+            throw;
+        }
+    }
+
+    private static (string? Name, Process? Server, string Why) Start(string xvfb, string screen)
+    {
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // -displayfd 1: the number the server chose, written to its standard output when it is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p == null) return (null, null, "the process did not start");
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(StartLimit) && int.TryParse(line.Result?.Trim(), out var number))
+        {
+            // Nothing more comes on standard output; draining it keeps the pipe from ever filling.
+            _ = p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return ($":{number}", p, "");
+        }
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        lock (errors) return (null, null, p.HasExited ? $"exit {p.ExitCode}: {errors.ToString().Trim()}" : "no display number within the time-out");
     }
 
     public void Dispose()
     {
-        if (server == null) return;
+        if (server == null || released) return;
+        released = true;
         try
         {
             if (!server.HasExited)
@@ -82,26 +113,13 @@ internal sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
         server.Dispose();
+        Free.Release();
     }
 
-    private static bool HeldByLiveServer(int display)
+    private static int ChooseSlots()
     {
-        var lockFile = $"/tmp/.X{display}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}") && !Directory.Exists("/proc");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0) return true;
-            // Without /proc (not Linux) the holder cannot be checked: count the number as taken.
-            return !Directory.Exists("/proc") || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
+        if (int.TryParse(Environment.GetEnvironmentVariable("IRONCLASH_WINDOW_SLOTS"), out var n) && n > 0) return n;
+        return Math.Max(4, Environment.ProcessorCount / 2);
     }
 
     internal static string? FindOnPath(string name)

@@ -104,6 +104,9 @@ public sealed class MatchLookTests : IDisposable
         var at = shadow.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(30f, -20f)) < 1.5f, $"the shadow lies at {at}, the car at (30, -20)");
         Assert.InRange(at.Y, 0.01f, 0.1f);
+        // Put down, the body settles on its springs for a moment; the countdown holds the car while it comes to rest.
+        world.Seconds(1f);
+        Assert.InRange(shadow.Strength, 0.99f, 1f);
         var restingAlpha = renderer.Tint.A;
         Assert.True(restingAlpha >= 0.4f, $"a resting car's shadow shows at alpha {restingAlpha}");
 

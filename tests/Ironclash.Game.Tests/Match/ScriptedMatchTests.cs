@@ -3,6 +3,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
+using Ironclash.TestLauncher;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Opponents;
 using Ironclash.Game.Scenes;

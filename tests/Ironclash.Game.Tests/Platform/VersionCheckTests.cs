@@ -317,11 +317,16 @@ public sealed class VersionCheckTests : IDisposable
         rig.World.Host.Tap(Ironclash.Engine.Input.Key.Escape);
         Assert.False(updatePanel.ActiveSelf, "its close control puts it away");
 
-        // Back from a match the menu loads again: the check ran once for the run and does not ask again.
+        // Back from a match the menu loads again: the check ran once for the run and does not ask again. The menu's
+        // new check gives way to the one that lives on, so nothing is left that could start a second fetch.
+        var first = CheckForUpdate.instance;
+        Assert.NotNull(first);
         rig.World.Engine.Scenes.LoadNow(Ironclash.Game.Scenes.GameSetup.MenuSceneIndex);
         rig.World.Frames(20);
-        Thread.Sleep(100);
-        rig.World.Frames(5);
+        var live = new List<CheckForUpdate>();
+        rig.World.Engine.Scenes.Active.FindComponents(live);
+        rig.World.Engine.Scenes.Persistent.FindComponents(live);
+        Assert.Same(first, Assert.Single(live));
         Assert.False(rig.Ui.newUpdateCanvas!.ActiveSelf);
         Assert.Equal(1, server.Requests);
     }

@@ -252,6 +252,12 @@ public sealed class GearAndBoostTests : IDisposable
         Assert.InRange(rig.Data.nosValue, 0f, 0.01f);
         rig.Boost.BoostBtn();
         Assert.Equal(BoostStatus.notBoosting, rig.Boost.boostStatus);
+
+        // Emptied, the meter fills again at the authored rate, a third of the rate a boost drains it: 0.06 in 2 s.
+        var empty = rig.Data.nosValue;
+        world.Seconds(2f);
+        Assert.Equal(BoostStatus.notBoosting, rig.Boost.boostStatus);
+        Assert.Equal(empty + 2f * 0.03f, rig.Data.nosValue, 3);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Ironclash.Engine.Input;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 /// <summary>The scripted gamepad: its buttons and left stick go in through the window's input device, as a real pad's would.</summary>
 public sealed partial class TestScriptRunner

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
+using Ironclash.Raylib;
 using Ironclash.Raylib.Input;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// Plays a <see cref="TestScript"/> against the running window, one step per frame on unscaled time (a paused
@@ -14,7 +14,7 @@ namespace Ironclash.Raylib.Testing;
 /// input handling sees them. Only the commands it reads can do anything: the script may name a screenshot
 /// file, and nothing else leaves the process.
 /// </summary>
-public sealed partial class TestScriptRunner
+public sealed partial class TestScriptRunner : IFrameDriver
 {
     /// <summary>How long a "press" or a "click" holds down: long enough for any frame rate to see it.</summary>
     public const float TapSeconds = 0.12f;
@@ -50,14 +50,17 @@ public sealed partial class TestScriptRunner
         this.output = output ?? Console.Out;
     }
 
-    /// <summary>Reads the script file; a bad script stops the game before it opens rather than half-running.</summary>
-    public static TestScriptRunner FromFile(string path, RaylibInputDevice input)
+    /// <summary>The variable that names the script file to play.</summary>
+    public const string ScriptVariable = "IRONCLASH_TEST_SCRIPT";
+
+    /// <summary>Reads and checks the script file; a bad script stops the game before it opens rather than half-running.</summary>
+    public static List<TestCommand> Load(string path)
     {
         var commands = TestScript.Parse(File.ReadAllText(path));
         foreach (var c in commands)
             if (c.Kind is TestCommandKind.Press or TestCommandKind.Hold or TestCommandKind.KeyDown or TestCommandKind.KeyUp) ParseKey(c.Text);
             else if (c.Kind is TestCommandKind.PadPress or TestCommandKind.PadHold) ParseButton(c.Text);
-        return new TestScriptRunner(commands, input);
+        return commands;
     }
 
     /// <summary>A screenshot the host should write after the frame it is drawing now, or null.</summary>
@@ -82,6 +85,7 @@ public sealed partial class TestScriptRunner
             started = true;
             unscaledDelta = 0f;
         }
+        lastEngine = engine;
         ReportLabels(engine);
         DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
@@ -93,6 +97,12 @@ public sealed partial class TestScriptRunner
         if (remaining > 0f)
         {
             if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
+            else if (awaitedGone != null && Gone(engine, awaitedGone)) remaining = 0f;
+            else if (awaitedControl != null && ControlSettled(engine, unscaledDelta))
+            {
+                remaining = 0f;
+                EndControlWait(seen: true);
+            }
             else remaining -= unscaledDelta;
             if (remaining > 0f) return;
             EndTimedStep();
@@ -110,6 +120,21 @@ public sealed partial class TestScriptRunner
                     awaitedLabel = cmd.Text;
                     awaitedText = cmd.Label;
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.WaitFor:
+                    StartControlWait(cmd.Text, cmd.Seconds, click: false);
+                    break;
+                case TestCommandKind.WaitGone:
+                    if (Gone(engine, cmd.Text))
+                    {
+                        ReportGone(cmd.Text, seen: true);
+                        break;
+                    }
+                    awaitedGone = cmd.Text;
+                    remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.ClickOn:
+                    StartControlWait(cmd.Text, ClickOnSeconds, click: true);
                     break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
@@ -185,6 +210,10 @@ public sealed partial class TestScriptRunner
                     killTimer = cmd.Seconds;
                     if (Match == null) NoMatch(cmd);
                     break;
+                case TestCommandKind.RaidersOff:
+                    if (Match != null) Match.ClearRaiders(engine, output);
+                    else NoMatch(cmd);
+                    break;
                 case TestCommandKind.GameOver:
                     killInterval = 0f;
                     if (Match != null) Match.EndMatch(engine, output);
@@ -206,6 +235,12 @@ public sealed partial class TestScriptRunner
     private void EndTimedStep()
     {
         remaining = 0f;
+        if (awaitedControl != null) EndControlWait(seen: false);
+        if (awaitedGone != null)
+        {
+            ReportGone(awaitedGone, Gone(lastEngine!, awaitedGone));
+            awaitedGone = null;
+        }
         if (awaitedLabel != null)
         {
             // Said either way, so a test that goes on after a wait that gave up can tell why.

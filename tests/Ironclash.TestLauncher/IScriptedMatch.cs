@@ -1,6 +1,6 @@
 using Ironclash.Engine.Core;
 
-namespace Ironclash.Engine.Hosting;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// What a scripted window run may ask of the game's match, for benchmarks that must reach the busiest moments
@@ -17,6 +17,9 @@ public interface IScriptedMatch
 
     /// <summary>Destroys one enemy in play the way the weapon does: explosion, drop, replacement and score.</summary>
     void KillEnemy(GameEngine engine, TextWriter log);
+
+    /// <summary>Takes every raider out of play and lets none come back, for a test where a ram would be chance.</summary>
+    void ClearRaiders(GameEngine engine, TextWriter log);
 
     /// <summary>Ends the match as a last crash would.</summary>
     void EndMatch(GameEngine engine, TextWriter log);

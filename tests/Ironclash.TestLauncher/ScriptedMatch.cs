@@ -1,11 +1,10 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
-using Ironclash.Engine.Hosting;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Opponents;
 using Ironclash.Game.Vehicle;
 
-namespace Ironclash.Game.Match;
+namespace Ironclash.TestLauncher;
 
 /// <summary>
 /// The match's side of scripted window runs: benchmarks reach the highest heat with a full field, keep the player's
@@ -68,6 +67,28 @@ public sealed class ScriptedMatch : IScriptedMatch
         }
         if (nearest == null) return;
         if (nearest.TakeDamage(nearest.carHealth + 1f, showVFX: true) != null) weapon.EnemyToRemove(nearest);
+    }
+
+    public void ClearRaiders(GameEngine engine, TextWriter log)
+    {
+        var spawner = engine.Scenes.Active.FindComponent<AiManager>();
+        if (spawner == null)
+        {
+            log.WriteLine("TEST raiders: no match running");
+            return;
+        }
+        // The first wave waits for its spawn: none comes once none is asked for, and only a kill puts another in.
+        spawner.carToSpawn = 0;
+        var enemies = spawner.GetActiveEnemyList();
+        while (enemies.Count > 0)
+        {
+            var enemy = enemies[^1];
+            enemies.RemoveAt(enemies.Count - 1);
+            enemy.GameObject.SetActive(false);
+            spawner.inActiveEnemies.Add(enemy);
+        }
+        log.WriteLine("TEST raiders: off");
+        log.Flush();
     }
 
     public void EndMatch(GameEngine engine, TextWriter log)

@@ -1,11 +1,14 @@
 using System.Globalization;
 
-namespace Ironclash.Raylib.Testing;
+namespace Ironclash.TestLauncher;
 
 public enum TestCommandKind
 {
     Wait,
     WaitLabel,
+    WaitFor,
+    WaitGone,
+    ClickOn,
     Press,
     Hold,
     Type,
@@ -24,6 +27,7 @@ public enum TestCommandKind
     Heat,
     Undying,
     KillEvery,
+    RaidersOff,
     GameOver,
     LogMemory,
     Quit,
@@ -51,6 +55,11 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// hold D 1.5             # key down for that many seconds
 /// type Ann Lee           # the words typed as characters (one space between), in one frame
 /// click 0.5 0.9          # pointer to (x, y) as fractions of the window from the top-left, pressed briefly
+/// wait-for 30 StartButton  # until the control of that name is up, takes clicks and has stopped moving, at most 30 s;
+///                        # prints "TEST wait-for StartButton: seen at X Y" (its middle in window pixels) or "gave up"
+/// wait-gone 30 CountDown # until no active object has that name (a screen or a label put away), at most 30 s; prints
+///                        # "TEST wait-gone CountDown: seen" or "gave up"
+/// click-on StartButton   # waits for it the same way (at most 30 s), then clicks its middle; prints as wait-for does
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
 /// log-label CountDown    # from now on prints "TEST label CountDown: text" whenever that label's text changes
@@ -64,6 +73,7 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 /// heat 7                 # the match enters that heat level (or its highest) with every pooled enemy in play
 /// undying on             # the player's car is mended every frame until "undying off" or the match ends
 /// kill-every 0.5         # an enemy near the player is destroyed every 0.5 s (explosion, drop); 0 stops it
+/// raiders off            # every raider leaves play and none comes back (until a kill, which kill-every then makes)
 /// game-over              # the match ends as if the last crash had come
 /// log-memory match1      # prints "match1.peak_rss: N MB", ".rss" and ".managed" (peak and present resident memory)
 /// pad-press FaceDown     # a button of a scripted gamepad (plugged in by it) down for a moment, then up
@@ -119,6 +129,15 @@ public static class TestScript
             case "wait-label":
                 if (parts.Length < 4) Fail("'wait-label' needs the most seconds to wait, a label's name and the text to wait for");
                 return new TestCommand(TestCommandKind.WaitLabel, parts[2], Number(1), Label: string.Join(' ', parts[3..]));
+            case "wait-for":
+                Arity(3);
+                return new TestCommand(TestCommandKind.WaitFor, parts[2], Number(1));
+            case "wait-gone":
+                Arity(3);
+                return new TestCommand(TestCommandKind.WaitGone, parts[2], Number(1));
+            case "click-on":
+                Arity(2);
+                return new TestCommand(TestCommandKind.ClickOn, parts[1]);
             case "press":
                 Arity(2);
                 return new TestCommand(TestCommandKind.Press, parts[1]);
@@ -183,6 +202,10 @@ public static class TestScript
             case "kill-every":
                 Arity(2);
                 return new TestCommand(TestCommandKind.KillEvery, Seconds: Number(1));
+            case "raiders":
+                Arity(2);
+                if (parts[1] != "off") Fail("raiders takes off");
+                return new TestCommand(TestCommandKind.RaidersOff);
             case "game-over":
                 Arity(1);
                 return new TestCommand(TestCommandKind.GameOver);
