@@ -114,7 +114,8 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     {
         { [], 800, 500 },
         { ["--reset-window"], 1280, 720 },
-        { ["--fullscreen"], 1280, 720 },
+        // Fullscreen fills the screen: the tests' virtual screen is 1920x1080.
+        { ["--fullscreen"], 1920, 1080 },
     };
 
     /// <summary>A window stored at 800x500 on the tests' usual screen: the frame the game shows is the size the option asks for.</summary>

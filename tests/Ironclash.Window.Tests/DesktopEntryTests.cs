@@ -107,7 +107,8 @@ public sealed class DesktopEntryTests(ITestOutputHelper output)
             try
             {
                 // The house advertisement is loaded some frames into the run: a script's quit, on the first frame, would have closed the window by then.
-                var chosen = text.WaitForLine("Interstitial ad loaded", TimeSpan.FromSeconds(120));
+                // That line is the log file's only (the console carries what a player should know).
+                var chosen = WaitForLogLine(Path.Combine(work.FullName, "ironclash.log"), "Interstitial ad loaded", TimeSpan.FromSeconds(120));
                 output.WriteLine(text.ToString());
                 Assert.False(p.HasExited, $"the game closed (code {(p.HasExited ? p.ExitCode : 0)}): it played the script");
                 Assert.False(File.Exists(shot), "the game wrote the script's screenshot");
@@ -123,6 +124,23 @@ public sealed class DesktopEntryTests(ITestOutputHelper output)
         finally
         {
             try { work.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Whether the log file came to hold <paramref name="text"/> within the limit (read again every tenth of a second).</summary>
+    private static string? WaitForLogLine(string log, string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (true)
+        {
+            if (File.Exists(log))
+            {
+                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+                while (reader.ReadLine() is { } line)
+                    if (line.Contains(text, StringComparison.Ordinal)) return line;
+            }
+            if (DateTime.UtcNow >= until) return null;
+            Thread.Sleep(100);
         }
     }
 }
