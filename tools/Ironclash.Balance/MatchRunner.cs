@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Data;
@@ -63,9 +64,12 @@ public static class MatchRunner
             var economy = scene.FindComponent<EconomyManager>()!;
             host.Step();
             var car = scene.FindComponent<CarLoader>()!.carToLoad ?? throw new InvalidOperationException("the match loaded no car");
-            var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
+            var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData, Camera.Main, plan.Arrows);
             var pilot = Autopilot.For(plan.Skill, keys, plan.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
+            var sight = new SightLog();
+            sources.Sight = sight;
+            sources.Now = () => log.Time + Frame;
 
             // The countdown: nothing a player presses matters until the car is switched on.
             var frames = 1;
@@ -80,6 +84,7 @@ public static class MatchRunner
             while (!log.Over && played < maxFrames)
             {
                 log.Time = played * Frame;
+                sight.Update(view, log.Time);
                 pilot?.Drive(view, log.Time);
                 host.Step();
                 played++;
@@ -87,7 +92,7 @@ public static class MatchRunner
             }
             var survival = log.Over ? log.DeathTime : played * Frame;
             return new MatchResult(plan, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes, Math.Min(sources.Cars, log.Crashes),
-                log.WorstLoss(LossWindowSeconds), (frames + played) * Frame, wall.Elapsed.TotalSeconds);
+                log.WorstLoss(LossWindowSeconds), sight.Unseen, sight.Unviewed, (frames + played) * Frame, wall.Elapsed.TotalSeconds);
         }
         finally
         {
