@@ -58,10 +58,10 @@ public sealed partial class GameplayScene
             arrows.arrows[i] = arrow;
         }
 
-        // Left of the pause button, on the display's plate, in the counters' white.
-        var holder = UiParts.Element("ClockHolder", root, new Vector2(1f, 1f), new Vector2(150f, 54f), new Vector2(-415f, -52f)).Transform;
-        UiParts.Image("ClockPlate", holder, middle, new Vector2(150f, 54f), Vector2.Zero, Plate, PlateSprite);
-        var clock = Counter("MatchClock", holder, middle, Vector2.Zero, RecordFormats.Clock(0), TextAlignment.MiddleCenter, width: 140f);
+        // Under the minimap, centred on it, on the display's plate, in the counters' white.
+        var holder = UiParts.Element("ClockHolder", root, new Vector2(1f, 1f), new Vector2(130f, 50f), new Vector2(-126f, -262f)).Transform;
+        UiParts.Image("ClockPlate", holder, middle, new Vector2(130f, 50f), Vector2.Zero, Plate, PlateSprite);
+        var clock = Counter("MatchClock", holder, middle, Vector2.Zero, RecordFormats.Clock(0), TextAlignment.MiddleCenter, width: 120f);
         var ticker = holder.GameObject.AddComponent<MatchClock>();
         ticker.records = records;
         ticker.clockTXT = clock;

@@ -18,8 +18,8 @@ public sealed class ThreatArrows : Component
     /// <summary>Headings the arrow's picture comes in (interface images are never rotated).</summary>
     public const int Headings = 16;
     /// <summary>Reference units the arrows keep from the screen's edge, and their size from far to close.</summary>
-    public const float EdgeInset = 56f, FarSize = 46f, NearSize = 78f;
-    public static readonly Color ArrowColor = new(1f, 0.28f, 0.18f);
+    public const float EdgeInset = 72f, FarSize = 56f, NearSize = 92f;
+    public static readonly Color ArrowColor = new(1f, 0.2f, 0.12f);
 
     public Camera? mainCamera;
     public AiManager? enemies;
@@ -80,7 +80,7 @@ public sealed class ThreatArrows : Component
         var size = FarSize + (NearSize - FarSize) * closeness;
         arrow.RectTransform.SizeDelta = new Vector2(size, size);
         arrow.RectTransform.AnchoredPosition = dir * reach;
-        arrow.Color = ArrowColor.WithAlpha(0.35f + 0.65f * closeness);
+        arrow.Color = ArrowColor.WithAlpha(0.55f + 0.45f * closeness);
         if (!arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(true);
     }
 
