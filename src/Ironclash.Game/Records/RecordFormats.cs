@@ -43,6 +43,10 @@ public static class RecordFormats
         return what + (heatLevel > 0 ? " at " + heatName + " heat" : " before any heat");
     }
 
+    /// <summary>"Best 12,340 · 2:05" (score and time, each the best of its own, not of one match), or the score alone.</summary>
+    public static string BestWithTime(int? score, int? seconds) =>
+        score is null ? "" : seconds is { } t ? Best(score) + " \u00b7 " + Clock(t) : Best(score);
+
     /// <summary>"Best 2:05", or nothing before the first finished match there.</summary>
     public static string BestTime(int? best) => best is { } b ? BestPrefix + Clock(b) : "";
 

@@ -42,17 +42,20 @@ public sealed class MenuRecordsTests : IDisposable
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Desert, DayNightStatus.DAY), 850);
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Autum, DayNightStatus.NIGHT), 1234567);
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Winter, DayNightStatus.NIGHT), -1);
+        // The best time beside the best score, where one is kept (scores kept before times were have none).
+        rig.World.Store.SetInt(RecordBook.BestTimeKey(MapSelection.Desert, DayNightStatus.DAY), 125);
+        rig.World.Store.SetInt(RecordBook.BestTimeKey(MapSelection.Desert, DayNightStatus.NIGHT), 40);
         rig.Open();
         rig.Ui.OpenLevelCanvas();
         rig.World.Seconds(1.7f);
 
-        Assert.Equal(["Best 12,340", "", "Best 850", ""], CardBests());
+        Assert.Equal(["Best 12,340", "", "Best 850 \u00b7 2:05", ""], CardBests());
         rig.World.Host.Tap(Key.N);
         rig.World.Frames(1);
         Assert.Equal(["", "Best 1,234,567", "", ""], CardBests());
         rig.World.Host.Tap(Key.D);
         rig.World.Frames(1);
-        Assert.Equal(["Best 12,340", "", "Best 850", ""], CardBests());
+        Assert.Equal(["Best 12,340", "", "Best 850 \u00b7 2:05", ""], CardBests());
     }
 
     [Fact]
