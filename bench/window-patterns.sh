@@ -6,6 +6,9 @@
 #   window.<pattern>.match<i>: seconds survived in that window match
 #   window.<pattern>.survival_median, sim.<pattern>.survival_median: the medians of the two
 #   <pattern>.window_over_sim: their ratio (agreement within 25 % is 0.75 to 1.25)
+#   window.fps: the windows' median frame rate; the simulator plays one physics step (50 per second) a frame, and as the
+#   game plays differently at other rates, it also plays the patterns at the windows' rate:
+#   sim_at_window_fps.<pattern>.survival_median and <pattern>.window_over_sim_at_window_fps
 # Run from the repository root: bench/window-patterns.sh
 #   PATTERNS="idle weave circle circle-boost"  MATCHES=5 (window matches per pattern)  PARALLEL=5 (windows at once)
 #   SIM_MATCHES=40  WORKERS=8 (the simulator's worker processes)
@@ -65,6 +68,8 @@ play() { # pattern, match index
   if [ -z "$clock" ]; then echo "window.$1.match$2: none (no game-over seen)"; return; fi
   set -- $1 $2 $clock
   echo "window.$1.match$2: $(( 10#$3 * 60 + 10#$4 )) s"
+  # "TEST frames: 4646 in 88.04 s, 52.8 fps, ..." at quit.
+  sed -n -E 's/^TEST frames: .* ([0-9.]+) fps,.*/\1/p' "$work/$name.log" | tail -1 | sed "s/^/window.$1.fps$2: /" >> "$work/fps.txt"
 }
 
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) { print "nan"; exit } if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
@@ -85,13 +90,21 @@ done
 wait
 sort "$work/window.txt"
 
+fps=$(sed -n -E 's/^window\..*: ([0-9.]+)$/\1/p' "$work/fps.txt" 2> /dev/null | median)
+echo "window.fps: $fps fps"
 skills=$(IFS=,; echo "${patterns[*]}")
-dotnet run -c Release --no-build --project "$root/tools/Ironclash.Balance" -- --skills "$skills" --matches "${SIM_MATCHES:-40}" \
-  --workers "${WORKERS:-8}" 2> /dev/null > "$work/sim.txt"
+sim() { dotnet run -c Release --no-build --project "$root/tools/Ironclash.Balance" -- --skills "$skills" --matches "${SIM_MATCHES:-40}" \
+  --workers "${WORKERS:-8}" "$@" 2> /dev/null; }
+sim > "$work/sim.txt"
+at_fps=$(awk -v f="$fps" 'BEGIN { if (f == "nan" || f < 1) print 50; else printf "%d", f + 0.5 }')
+sim --fps "$at_fps" > "$work/sim_at_fps.txt"
 for p in "${patterns[@]}"; do
   w=$(sed -n -E "s/^window\.$p\.match[0-9]+: ([0-9]+) s$/\1/p" "$work/window.txt" | median)
   s=$(sed -n -E "s/^balance\.$p\.survival_median: ([0-9.]+) s$/\1/p" "$work/sim.txt")
+  a=$(sed -n -E "s/^balance\.$p\.survival_median: ([0-9.]+) s$/\1/p" "$work/sim_at_fps.txt")
   echo "window.$p.survival_median: $w s"
   echo "sim.$p.survival_median: $s s"
+  echo "sim_at_window_fps.$p.survival_median: $a s"
   awk -v w="$w" -v s="$s" -v p="$p" 'BEGIN { if (s > 0 && w != "nan") printf "%s.window_over_sim: %.2f\n", p, w / s }'
+  awk -v w="$w" -v s="$a" -v p="$p" 'BEGIN { if (s > 0 && w != "nan") printf "%s.window_over_sim_at_window_fps: %.2f\n", p, w / s }'
 done

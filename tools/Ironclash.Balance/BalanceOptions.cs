@@ -19,6 +19,8 @@ public sealed class BalanceOptions
     public bool Lineup { get; private set; }
     /// <summary>Plays the display without its edge arrows, as it was before them: players see only the picture and the minimap.</summary>
     public bool NoArrows { get; private set; }
+    /// <summary>Seconds a frame lasts; the physics step unless asked, to play at a window's frame rate.</summary>
+    public float FrameSeconds { get; private set; } = Ironclash.Engine.Timing.Time.FixedDeltaTime;
 
     public const string Usage = """
         Plays whole matches headless with autopilots and prints a balance table.
@@ -35,6 +37,7 @@ public sealed class BalanceOptions
           --seed N           first match seed (1)
           --rows             also print every match's result line
           --no-arrows        the in-match display without its edge arrows for raiders out of the picture
+          --fps N            frames a second, as a window's rate (50: one physics step a frame)
         """;
 
     public static BalanceOptions Parse(string[] args, int carRows, int weaponRows)
@@ -58,6 +61,7 @@ public sealed class BalanceOptions
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--rows": o.PrintRows = true; break;
                 case "--no-arrows": o.NoArrows = true; break;
+                case "--fps": o.FrameSeconds = 1f / Positive(Next()); break;
                 case "--lineup":
                     o.Lineup = true;
                     Replace(o.Cars, Enumerable.Range(0, carRows));
@@ -76,7 +80,7 @@ public sealed class BalanceOptions
         foreach (var (car, weapon) in Loadouts())
         foreach (var skill in Skills)
             for (var i = 0; i < Matches; i++)
-                plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds, !NoArrows));
+                plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds, !NoArrows, FrameSeconds));
         // Longest first, so the pool does not end waiting on one long match.
         plans.Sort((a, b) => b.Skill.CompareTo(a.Skill));
         return plans;
