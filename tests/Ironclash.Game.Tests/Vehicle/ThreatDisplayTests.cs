@@ -65,7 +65,10 @@ public sealed class ThreatDisplayTests : IDisposable
         var at = arrow.RectTransform.AnchoredPosition;
         switch (edge)
         {
-            case "bottom": Assert.True(at.Y < -200f && MathF.Abs(at.X) < 60f, $"arrow at {at}"); break;
+            case "bottom":
+                Assert.True(at.Y < -200f && MathF.Abs(at.X) < 60f, $"arrow at {at}");
+                Assert.Same(Sprites.Pointer(8, ThreatArrows.Headings), arrow.Sprite); // pointing down
+                break;
             case "left": Assert.True(at.X < -400f, $"arrow at {at}"); break;
             case "right": Assert.True(at.X > 400f, $"arrow at {at}"); break;
         }

@@ -27,6 +27,7 @@ public sealed class ThreatArrows : Component
     public RectTransform? area;
     public Image[] arrows = [];
 
+    private readonly Sprite[] headings = new Sprite[Headings];
     private Transform? playerCar;
     private Action<GameObject>? onCarLoaded;
 
@@ -40,6 +41,12 @@ public sealed class ThreatArrows : Component
     }
 
     protected override void OnDeactivated() => CarLoader.PlayerCarLoaded.Leave(onCarLoaded!);
+
+    // Looked up once: the sprite cache's key is built from strings, which a frame must not allocate.
+    protected override void OnStart()
+    {
+        for (var i = 0; i < Headings; i++) headings[i] = Sprites.Pointer(i, Headings);
+    }
 
     protected override void OnLateUpdate()
     {
@@ -61,7 +68,7 @@ public sealed class ThreatArrows : Component
                 var dir = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, up));
                 if (dir.LengthSquared() < 1e-6f) continue;
                 dir = Vector2.Normalize(dir);
-                Place(arrows[shown++], dir, half, ThreatView.Closeness(car, raider));
+                Place(arrows[shown++], dir, half, ThreatView.Closeness(car, raider), headings);
             }
         }
         for (var i = shown; i < arrows.Length; i++)
@@ -69,14 +76,14 @@ public sealed class ThreatArrows : Component
         Shown = shown;
     }
 
-    private static void Place(Image arrow, Vector2 dir, Vector2 half, float closeness)
+    private static void Place(Image arrow, Vector2 dir, Vector2 half, float closeness, Sprite[] headings)
     {
         // Out from the middle along the raider's bearing to the inset frame's edge.
         var reach = MathF.Min(MathF.Abs(dir.X) > 1e-4f ? half.X / MathF.Abs(dir.X) : float.MaxValue,
             MathF.Abs(dir.Y) > 1e-4f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue);
         var heading = MathF.Atan2(dir.X, dir.Y);
-        var step = (int)MathF.Round(heading / MathF.Tau * Headings);
-        arrow.Sprite = Sprites.Pointer(step, Headings);
+        var step = ((int)MathF.Round(heading / MathF.Tau * Headings) % Headings + Headings) % Headings;
+        arrow.Sprite = headings[step];
         var size = FarSize + (NearSize - FarSize) * closeness;
         arrow.RectTransform.SizeDelta = new Vector2(size, size);
         arrow.RectTransform.AnchoredPosition = dir * reach;
