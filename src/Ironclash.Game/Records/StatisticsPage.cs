@@ -45,7 +45,8 @@ public sealed class StatisticsPage : Component
         Set(timeDrivenTXT, RecordFormats.Duration(stats.SecondsDriven));
         Set(enemiesDestroyedTXT, RecordFormats.Number(stats.EnemiesDestroyed));
         Set(highestHeatTXT, HeatName(heatLevels, stats.HighestHeatLevel));
-        Set(longestSurvivalTXT, stats.MatchesPlayed > 0 ? RecordFormats.Clock(stats.LongestSurvival) : RecordFormats.NoneYet);
+        // Players from before it was kept have matches but no longest survival until their next one.
+        Set(longestSurvivalTXT, stats.LongestSurvival > 0 ? RecordFormats.Clock(stats.LongestSurvival) : RecordFormats.NoneYet);
         Set(coinsEarnedTXT, RecordFormats.Number(stats.CoinsEarned));
         var favourite = stats.FavouriteCar;
         Set(favouriteCarTXT, favourite >= 0 && favourite < cars.Length ? cars[favourite].carName : RecordFormats.NoneYet);
