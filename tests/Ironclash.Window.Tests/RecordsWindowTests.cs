@@ -11,9 +11,9 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
     /// Past the countdown, the car is put facing the south wall: at full throttle it rams it, and the raiders ram it,
     /// until it is wrecked (20 to 30 s as a rule). A heart it happens to pick up, or a raider that shoves it off the
     /// wall, can keep it going much longer, so it is put back against the wall every 40 s until the results' label
-    /// says the match is over. The interstitial that follows every lost match (1.5 s after the wreck, closable 3 s
-    /// later) is closed with Esc once it can be, and the results and the badge, which came in under it, are
-    /// photographed. A wait that ends on an over match returns at once, so the later tries cost nothing.
+    /// says the match is over. A new player's first two lost matches bring no interstitial (one comes at most every third
+    /// loss), so the results and the badge are photographed as they stand once in. A wait that ends on an over match
+    /// returns at once, so the later tries cost nothing.
     /// </summary>
     private static string[] RamTheWallUntilGameOver(string label, string text, string screenshot) =>
     [
@@ -21,7 +21,7 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
         "place-car 0 -70 180", $"wait-label 40 {label} {text}",
         "place-car 0 -70 180", $"wait-label 40 {label} {text}",
         "place-car 0 -70 180", $"wait-label 60 {label} {text}",
-        "wait 5", "press Escape", "wait 1", $"screenshot {screenshot}",
+        "wait 3", $"screenshot {screenshot}",
     ];
 
     [Fact]
