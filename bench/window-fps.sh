@@ -93,10 +93,8 @@ memory_script() {
     echo "kill-every 0.4"
     echo "wait 3.0"
     echo "game-over"
-    # Every lost match is followed by an interstitial 1.5 s later, closable 3 s after that: Esc closes it once its
-    # close takes clicks, and the game-over screen under it takes the retry.
-    echo "wait-for 60 HouseAdClose"
-    echo "press Escape"
+    # The data folder says an interstitial was shown in the far future (see below), so none comes between the
+    # retries and every retry goes the same way: the game-over screen takes the retry.
     echo "wait-for 30 RetryButton"
     if [ "$n" -eq 0 ]; then echo "log-memory window.memory.first"; fi
     # Between the two ends, so a slow climb can be told from one that levels off.
@@ -132,6 +130,11 @@ if [ -z "${MEMORY_ONLY:-}" ]; then
 fi
 if [ -z "${FPS_ONLY:-}" ]; then
   memory_script > "$work/memory.txt"
+  # A lost match brings an interstitial at most every third loss and four minutes apart, so some retries would meet
+  # one and some not; an interstitial "last shown" in the far future keeps them all away (the game treats a last
+  # showing it cannot have reached yet as the gap not yet over).
+  mkdir -p "$work/memory-data"
+  printf '%s' '{"strings":{"AdsLastInterstitial":"9999-01-01T00:00:00.0000000+00:00"}}' > "$work/memory-data/settings.json"
   run_game "$work/memory.txt" "$work/memory-data" | grep -v '^first_interactive_frame' >> "$out" || true
   # Each match logs the car it loaded: $retries + 1 means the retries really happened.
   echo "memory.matches: $(grep -c '^Player car: ' "$work/memory-data.log" || true) matches" >> "$out"

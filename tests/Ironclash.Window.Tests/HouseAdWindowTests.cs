@@ -10,6 +10,10 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     // A returning player with 1,000 coins who was greeted before: the menu opens after the welcome.
     private const string Returning = "{\"ints\":{\"FirstTimeCheck\":1,\"UserIcon\":3,\"CoinsAvailable\":1000},\"strings\":{\"UserName\":\"Tess\"}}";
 
+    /// <summary>The same player with two lost matches since the last interstitial (none shown yet): the next loss brings one.</summary>
+    private const string DueAnInterstitial =
+        "{\"ints\":{\"FirstTimeCheck\":1,\"UserIcon\":3,\"CoinsAvailable\":1000,\"AdsLostSinceInterstitial\":2},\"strings\":{\"UserName\":\"Tess\"}}";
+
     [Fact]
     public void Watching_a_house_video_from_the_menu_shows_it_turning_on_its_stand_pays_500_and_says_so()
     {
@@ -49,7 +53,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void An_interstitial_follows_a_lost_match_and_closes_onto_the_results_once_it_may()
+    public void A_due_interstitial_follows_a_lost_match_and_closes_onto_the_results_once_it_may()
     {
         using var display = VirtualDisplay.Acquire();
         output.WriteLine(display.Note);
@@ -57,7 +61,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
         var work = Directory.CreateTempSubdirectory("ironclash-interstitial-");
         try
         {
-            File.WriteAllText(Path.Combine(work.FullName, "settings.json"), Returning);
+            File.WriteAllText(Path.Combine(work.FullName, "settings.json"), DueAnInterstitial);
             string Shot(string name) => Path.Combine(work.FullName, name + ".png");
             // Past the countdown the driver ends the match as a last crash would; the advertisement's corner reads
             // "CLOSE IN" while its close waits, and Esc then does nothing. Once the close control takes clicks Esc closes it.

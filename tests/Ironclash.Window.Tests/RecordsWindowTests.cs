@@ -8,14 +8,13 @@ public sealed class RecordsWindowTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Past the countdown, three raiders are destroyed (a score to keep) and the match is ended as a last crash ends it;
-    /// the results' label is awaited. The interstitial that follows every lost match is closed with Esc once its close
-    /// control takes clicks, and the results and the badge, which came in under it, are photographed once the results'
-    /// buttons have come to rest.
+    /// the results' label is awaited. A new player's first two lost matches bring no interstitial (one comes at most
+    /// every third loss), so the results and the badge are photographed once the results' buttons have come to rest.
     /// </summary>
     private static string[] ScoreThenGameOver(string label, string text, string screenshot) =>
     [
         GameWindowTests.WaitForGo, "kill-every 0.2", "wait-label 30 DeathCount 003", "kill-every 0", "game-over",
-        $"wait-label 60 {label} {text}", "wait-for 60 HouseAdClose", "press Escape", "wait-for 30 RetryButton", $"screenshot {screenshot}",
+        $"wait-label 60 {label} {text}", "wait-for 30 RetryButton", $"screenshot {screenshot}",
     ];
 
     [Fact]

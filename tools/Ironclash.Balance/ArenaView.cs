@@ -1,11 +1,13 @@
 using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Physics;
+using Ironclash.Engine.Rendering;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Opponents;
 using Ironclash.Game.Opponents.Items;
 using Ironclash.Game.Vehicle;
+using Ironclash.Game.Vehicle.Threats;
 
 namespace Ironclash.Balance;
 
@@ -14,8 +16,28 @@ namespace Ironclash.Balance;
 /// and heading, the enemies, the drops lying about and how far the walls are along a line of sight. It never
 /// changes anything.
 /// </summary>
-public sealed class ArenaView(GameEngine engine, Car_Controller car, AiManager enemies, ItemBundleSpawner drops, Car_Data carData, NosData nos)
+public sealed class ArenaView(GameEngine engine, Car_Controller car, AiManager enemies, ItemBundleSpawner drops, Car_Data carData, NosData nos,
+    Camera? chaseCamera = null, bool arrowsShown = true)
 {
+    /// <summary>Units from the car to the minimap disc's rim (its camera's half height).</summary>
+    public const float MiniMapRadius = 35f;
+
+    /// <summary>Whether the display draws edge arrows for raiders out of the picture (off to play the display as it was).</summary>
+    public bool ArrowsShown => arrowsShown;
+
+    /// <summary>How the raider shows on the player's screen: in the chase camera's picture, as an edge arrow, or not at all.</summary>
+    public ThreatSight Sight(EnemyAI enemy)
+    {
+        var sight = ThreatView.Classify(chaseCamera, Position, enemy.Transform.Position);
+        return sight == ThreatSight.Arrow && !arrowsShown ? ThreatSight.Hidden : sight;
+    }
+
+    /// <summary>Whether the point lies inside the chase camera's picture (a drop, say).</summary>
+    public bool InView(Vector3 point) => ThreatView.Classify(chaseCamera, Position, point) == ThreatSight.InView;
+
+    /// <summary>Whether the raider is a dot on the minimap.</summary>
+    public bool OnMiniMap(EnemyAI enemy) => Vector3.Distance(Flat(enemy.Transform.Position), Flat(Position)) <= MiniMapRadius;
+
     /// <summary>Rays start this far out from the car's middle, beyond its own hull, so they never hit the car itself.</summary>
     private const float RayStart = 3f;
     private const float RayHeight = 0.6f;

@@ -21,6 +21,8 @@ public abstract class Autopilot(ScriptedInputDevice keys, float reactionSeconds,
     {
         Skill.casual => new CasualPilot(keys, seed),
         Skill.skilled => new SkilledPilot(keys),
+        Skill.newcomer => new NewcomerPilot(keys, seed),
+        Skill.weave or Skill.circle or Skill.circle_boost => new PatternPilot(keys, skill),
         _ => null,
     };
 

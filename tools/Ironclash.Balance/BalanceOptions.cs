@@ -17,11 +17,16 @@ public sealed class BalanceOptions
     public bool PrintRows { get; private set; }
     /// <summary>Each car with the starter weapon and each weapon on the starter car, rather than every pairing.</summary>
     public bool Lineup { get; private set; }
+    /// <summary>Plays the display without its edge arrows, as it was before them: players see only the picture and the minimap.</summary>
+    public bool NoArrows { get; private set; }
+    /// <summary>Seconds a frame lasts; the physics step unless asked, to play at a window's frame rate.</summary>
+    public float FrameSeconds { get; private set; } = Ironclash.Engine.Timing.Time.FixedDeltaTime;
 
     public const string Usage = """
         Plays whole matches headless with autopilots and prints a balance table.
           --matches N        matches per car, weapon and skill (40)
-          --skills LIST      none,casual,skilled (all three)
+          --skills LIST      none,casual,skilled (those three); also newcomer, and the key patterns
+                             idle, weave, circle, circle-boost (which bench/window-patterns.sh plays in the window)
           --cars LIST|all    car rows (0, the starter)
           --weapons LIST|all weapon rows (0, the starter)
           --lineup           every car with the starter weapon and every weapon on the starter car,
@@ -31,6 +36,8 @@ public sealed class BalanceOptions
           --workers N        worker processes (one per core)
           --seed N           first match seed (1)
           --rows             also print every match's result line
+          --no-arrows        the in-match display without its edge arrows for raiders out of the picture
+          --fps N            frames a second, as a window's rate (50: one physics step a frame)
         """;
 
     public static BalanceOptions Parse(string[] args, int carRows, int weaponRows)
@@ -42,7 +49,7 @@ public sealed class BalanceOptions
             switch (args[i])
             {
                 case "--matches": o.Matches = Positive(Next()); break;
-                case "--skills": Replace(o.Skills, Next().Split(',').Select(s => Enum.Parse<Skill>(s.Trim(), ignoreCase: true))); break;
+                case "--skills": Replace(o.Skills, Next().Split(',').Select(SkillNames.Parse)); break;
                 case "--cars": Replace(o.Cars, TableRows(Next(), carRows)); break;
                 case "--weapons": Replace(o.Weapons, TableRows(Next(), weaponRows)); break;
                 case "--maps":
@@ -53,6 +60,8 @@ public sealed class BalanceOptions
                 case "--workers": o.Workers = Positive(Next()); break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--rows": o.PrintRows = true; break;
+                case "--no-arrows": o.NoArrows = true; break;
+                case "--fps": o.FrameSeconds = 1f / Positive(Next()); break;
                 case "--lineup":
                     o.Lineup = true;
                     Replace(o.Cars, Enumerable.Range(0, carRows));
@@ -71,7 +80,7 @@ public sealed class BalanceOptions
         foreach (var (car, weapon) in Loadouts())
         foreach (var skill in Skills)
             for (var i = 0; i < Matches; i++)
-                plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds));
+                plans.Add(new MatchPlan(skill, car, weapon, Maps[i % Maps.Count], Seed + i * 7919, MaxSeconds, !NoArrows, FrameSeconds));
         // Longest first, so the pool does not end waiting on one long match.
         plans.Sort((a, b) => b.Skill.CompareTo(a.Skill));
         return plans;

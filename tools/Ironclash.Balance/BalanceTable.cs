@@ -10,16 +10,17 @@ public static class BalanceTable
 
     public static void Print(TextWriter output, IReadOnlyList<MatchResult> results, Car_Data cars, WeaponData weapons)
     {
-        output.WriteLine("| car | weapon | skill | matches | died | survival s (q1 / median / q3) | kills | heat level | coins | crashes/min (into cars) | worst 2 s loss % |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| car | weapon | skill | matches | died | survival s (q1 / median / q3) | kills | heat level | coins | crashes/min (into cars) | worst 2 s loss % | rams unseen % (out of picture %) |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var group in Groups(results))
         {
             var m = group.ToList();
             var plan = m[0].Plan;
             output.WriteLine(string.Create(Inv,
-                $"| {cars.cars[plan.Car].carName} | {weapons.weapons[plan.Weapon].weaponRankName} | {plan.Skill} | {m.Count} | {m.Count(r => r.Died)} | " +
+                $"| {cars.cars[plan.Car].carName} | {weapons.weapons[plan.Weapon].weaponRankName} | {plan.Skill.Name()} | {m.Count} | {m.Count(r => r.Died)} | " +
                 $"{Q(m, r => r.SurvivalSeconds, "F0")} | {Q(m, r => r.Kills, "F0")} | {Q(m, r => r.HeatLevel, "F0")} | {Q(m, r => r.Coins, "F0")} | " +
-                $"{Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} ({Quartiles.Of(m.Select(r => r.SurvivalSeconds > 0f ? r.CarCrashes / r.SurvivalSeconds * 60f : 0f)).Median:F1}) | {Q(m, r => r.WorstTwoSecondLoss, "F0")} |"));
+                $"{Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} ({Quartiles.Of(m.Select(r => r.SurvivalSeconds > 0f ? r.CarCrashes / r.SurvivalSeconds * 60f : 0f)).Median:F1}) | {Q(m, r => r.WorstTwoSecondLoss, "F0")} | " +
+                $"{Share(m, r => r.UnseenRams):F0} ({Share(m, r => r.UnviewedRams):F0}) |"));
         }
     }
 
@@ -33,7 +34,7 @@ public static class BalanceTable
             var m = group.ToList();
             var plan = m[0].Plan;
             if (plan.Car != first.Car || plan.Weapon != first.Weapon) continue;
-            var skill = plan.Skill.ToString();
+            var skill = plan.Skill.Name();
             Figure(output, skill, "survival", Quartiles.Of(m.Select(r => r.SurvivalSeconds)), "s");
             Figure(output, skill, "kills", Quartiles.Of(m.Select(r => (float)r.Kills)), "kills");
             Figure(output, skill, "heat", Quartiles.Of(m.Select(r => (float)r.HeatLevel)), "level");
@@ -41,8 +42,17 @@ public static class BalanceTable
             output.WriteLine(string.Create(Inv, $"balance.{skill}.crashes_per_minute_median: {Quartiles.Of(m.Select(r => r.CrashesPerMinute)).Median:F1} per min"));
             Figure(output, skill, "worst_2s_loss", Quartiles.Of(m.Select(r => r.WorstTwoSecondLoss)), "%");
             output.WriteLine(string.Create(Inv, $"balance.{skill}.died: {100f * m.Count(r => r.Died) / m.Count:F0} %"));
+            output.WriteLine(string.Create(Inv, $"balance.{skill}.rams_unseen: {Share(m, r => r.UnseenRams):F1} %"));
+            output.WriteLine(string.Create(Inv, $"balance.{skill}.rams_out_of_picture: {Share(m, r => r.UnviewedRams):F1} %"));
             output.WriteLine(string.Create(Inv, $"balance.{skill}.reached_heat_4: {100f * m.Count(r => r.HeatLevel >= 4) / m.Count:F0} %"));
         }
+    }
+
+    /// <summary>Of every ram into the player in these matches, the percentage the pick counts.</summary>
+    private static float Share(List<MatchResult> m, Func<MatchResult, int> pick)
+    {
+        var rams = m.Sum(r => r.CarCrashes);
+        return rams > 0 ? 100f * m.Sum(pick) / rams : 0f;
     }
 
     private static void Figure(TextWriter output, string skill, string name, Quartiles q, string unit)

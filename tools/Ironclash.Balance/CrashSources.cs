@@ -9,11 +9,17 @@ internal sealed class CrashSources : Component
 {
     public int Cars;
     public int Scenery;
+    public SightLog? Sight;
+    public Func<float>? Now;
 
     protected override void OnContactBegin(Contact contact)
     {
         var tag = contact.Other.GameObject.Tag;
-        if (tag == CarFactory.VehicleTag) Cars++;
+        if (tag == CarFactory.VehicleTag)
+        {
+            Cars++;
+            Sight?.Ram(contact.Other.GameObject, Now?.Invoke() ?? 0f);
+        }
         else if (tag == Ironclash.Game.Content.Props.PropCatalog.EnvironmentTag) Scenery++;
     }
 }

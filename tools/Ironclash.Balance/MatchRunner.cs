@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
+using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Data;
@@ -40,13 +41,14 @@ public static class MatchRunner
 
         var keys = new ScriptedInputDevice();
         var engine = new GameEngine(store, keys);
-        var host = new HeadlessHost(engine, Frame);
+        var frame = plan.FrameSeconds > 0f ? plan.FrameSeconds : Frame;
+        var host = new HeadlessHost(engine, frame);
         GameSetup.Register(engine);
         engine.Scenes.Register(EmptySceneIndex, new SceneFromCode("Empty", _ => { }));
         engine.MakeCurrent();
 
         // Joined before the scene's own listeners, so the crash that ends the match is logged before the game-over it causes.
-        var log = new CrashLog(assets.CarData.carMaxHealth);
+        var log = new CrashLog(assets.CarData.carMaxHealth, frame);
         CarCollision.PlayerCarCrash.Join(log.OnCrash);
         CarHealth.GameOver.Join(log.OnGameOver);
         try
@@ -63,9 +65,12 @@ public static class MatchRunner
             var economy = scene.FindComponent<EconomyManager>()!;
             host.Step();
             var car = scene.FindComponent<CarLoader>()!.carToLoad ?? throw new InvalidOperationException("the match loaded no car");
-            var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData);
+            var view = new ArenaView(engine, car, spawner, drops, assets.CarData, assets.NosData, Camera.Main, plan.Arrows);
             var pilot = Autopilot.For(plan.Skill, keys, plan.Seed);
             var sources = car.GameObject.AddComponent<CrashSources>();
+            var sight = new SightLog();
+            sources.Sight = sight;
+            sources.Now = () => log.Time + frame;
 
             // The countdown: nothing a player presses matters until the car is switched on.
             var frames = 1;
@@ -74,20 +79,21 @@ public static class MatchRunner
                 host.Step();
                 frames++;
             }
-            var maxFrames = (int)MathF.Ceiling(plan.MaxSeconds / Frame);
+            var maxFrames = (int)MathF.Ceiling(plan.MaxSeconds / frame);
             var played = 0;
             var highestHeat = 0;
             while (!log.Over && played < maxFrames)
             {
-                log.Time = played * Frame;
+                log.Time = played * frame;
+                sight.Update(view, log.Time);
                 pilot?.Drive(view, log.Time);
                 host.Step();
                 played++;
                 if (heat.GetCurrentHeatLevel() > highestHeat) highestHeat = heat.GetCurrentHeatLevel();
             }
-            var survival = log.Over ? log.DeathTime : played * Frame;
+            var survival = log.Over ? log.DeathTime : played * frame;
             return new MatchResult(plan, log.Over, survival, score.deathCount, highestHeat, economy.GetCoinsCollected(), log.Crashes, Math.Min(sources.Cars, log.Crashes),
-                log.WorstLoss(LossWindowSeconds), (frames + played) * Frame, wall.Elapsed.TotalSeconds);
+                log.WorstLoss(LossWindowSeconds), sight.Unseen, sight.Unviewed, (frames + played) * frame, wall.Elapsed.TotalSeconds);
         }
         finally
         {
@@ -106,24 +112,26 @@ public static class MatchRunner
     {
         private readonly List<(float At, float Damage)> crashes = new();
         private readonly float maxHealth;
+        private readonly float frame;
         public readonly Action<float> OnCrash;
         public readonly Action OnGameOver;
         public float Time;
         public bool Over;
         public float DeathTime;
 
-        public CrashLog(float maxHealth)
+        public CrashLog(float maxHealth, float frame)
         {
             this.maxHealth = maxHealth;
+            this.frame = frame;
             // The frame's crashes are raised inside the step that follows the time stamp, so they carry the step's end.
             OnCrash = damage =>
             {
-                if (!Over) crashes.Add((Time + Frame, damage));
+                if (!Over) crashes.Add((Time + frame, damage));
             };
             OnGameOver = () =>
             {
                 Over = true;
-                DeathTime = Time + Frame;
+                DeathTime = Time + frame;
             };
         }
 

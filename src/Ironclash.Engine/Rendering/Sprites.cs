@@ -75,6 +75,37 @@ public static class Sprites
     public static Sprite ArrowLeft(int size = 64) => Get("arrowL", size, size, 0, () => Shape("arrowL", size, size, static p => PolygonDistance(new Vector2(-p.X, p.Y), ArrowShape)));
 
     /// <summary>A cog with a hole (the settings button).</summary>
+    /// <summary>
+    /// An arrowhead turned to one of <paramref name="steps"/> headings: step 0 points up, and each step turns it clockwise.
+    /// Interface images are never rotated, so a pointer that swings round the screen picks the sprite of its heading.
+    /// </summary>
+    public static Sprite Pointer(int step, int steps = 16, int size = 64)
+    {
+        steps = Math.Max(1, steps);
+        step = ((step % steps) + steps) % steps;
+        var angle = step * MathF.Tau / steps;
+        var (sin, cos) = MathF.SinCos(angle);
+        return Get("pointer" + steps, size, size, step, () => Shape("pointer" + step + "/" + steps, size, size, p =>
+            // Back into the upright frame: turned anticlockwise by the heading.
+            PolygonDistance(new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos), PointerShape)));
+    }
+
+    /// <summary>
+    /// A glow fading inward from one edge (0 top, 1 right, 2 bottom, 3 left), eased so its inner end melts away: stretched
+    /// along that edge of the screen it flashes the side a hit came from.
+    /// </summary>
+    public static Sprite EdgeGlow(int side, int size = 64)
+    {
+        side = ((side % 4) + 4) % 4;
+        return Get("edgeGlow", size, size, side, () => Fill("edgeGlow" + side, size, size, (p, _) =>
+        {
+            // From 0 at the lit edge to 2 at the far one.
+            var depth = side switch { 0 => 1f - p.Y, 1 => 1f - p.X, 2 => 1f + p.Y, _ => 1f + p.X };
+            var a = Math.Clamp(1f - depth / 2f, 0f, 1f);
+            return (a * a, 1f);
+        }));
+    }
+
     public static Sprite Gear(int size = 64) => Get("gear", size, size, 0, () => Shape("gear", size, size, static p =>
     {
         var r = p.Length();
@@ -141,6 +172,8 @@ public static class Sprites
 
     private static readonly Vector2[] ArrowShape =
         [new(-0.85f, -0.25f), new(0.1f, -0.25f), new(0.1f, -0.65f), new(0.9f, 0f), new(0.1f, 0.65f), new(0.1f, 0.25f), new(-0.85f, 0.25f)];
+
+    private static readonly Vector2[] PointerShape = [new(0f, 0.92f), new(0.78f, -0.62f), new(0f, -0.22f), new(-0.78f, -0.62f)];
 
     private static readonly Vector2[] NoseShape = [new(0f, -0.08f), new(-0.11f, -0.32f), new(0.11f, -0.32f)];
 

@@ -125,7 +125,7 @@ public static class AuthoredAssets
     private static EconomyData CreateEconomyData()
     {
         var data = new EconomyData { startingCoins = 500 };
-        int[] perLevel = [10, 15, 20, 25, 30, 40, 50, 60];
+        int[] perLevel = [20, 22, 24, 24, 24, 24, 24, 24];
         for (var i = 0; i < perLevel.Length; i++)
             data.coinsPerCollection.Add(new CoinsPerCollection { levelname = i == 0 ? "Calm" : "Heat " + i, coinsToAdd = perLevel[i] });
         return data;

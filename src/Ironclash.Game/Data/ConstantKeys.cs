@@ -28,4 +28,12 @@ public static class ConstantKeys
     public const string STAT_HIGHEST_HEAT = "StatHighestHeat";
     public const string STAT_COINS_EARNED = "StatCoinsEarned";
     public const string STAT_CAR_MATCHES_PREFIX = "StatCarMatches_";
+    // A best time's key is the prefix, the map and the time of day, as a best score's ("BestTime_Desert_NIGHT"), in
+    // whole seconds; the longest survival of all matches is one key beside it.
+    public const string BEST_TIME_PREFIX = "BestTime_";
+    public const string STAT_LONGEST_SURVIVAL = "StatLongestSurvival";
+
+    // The interstitial's pacing: lost matches since the last one shown, and when it was shown (UTC, round-trip format).
+    public const string ADS_LOST_SINCE_INTERSTITIAL = "AdsLostSinceInterstitial";
+    public const string ADS_LAST_INTERSTITIAL = "AdsLastInterstitial";
 }

@@ -44,7 +44,7 @@ public static class EconomySetup
     public const int BoostsPerBundle = 2;
     public const int CoinsPerBundle = 7;
     /// <summary>The pickup volume, wide and tall enough for any car's hull to reach.</summary>
-    public static readonly Vector3 PickupBox = new(1.4f, 2.2f, 1.4f);
+    public static readonly Vector3 PickupBox = new(2f, 2.2f, 2f);
 
     /// <summary>
     /// Escalation by kills: thresholds rise, each level fields more enemies and pays a bigger bonus. The late levels
@@ -67,6 +67,12 @@ public static class EconomySetup
     /// only healing, so a player who drives for the drops outlasts the crashes and one who does not steer never does.
     /// </summary>
     public static int[] AuthoredDropRanges() => [140, 145, 150, 160, 170, 190, 210, 230];
+
+    /// <summary>
+    /// How often each kind drops, as weights by <see cref="ItemDropType"/> (hearts, boosts, coins). Coins are half of
+    /// all drops, so a match that ends in a minute still pays; hearts keep their third, as the only healing.
+    /// </summary>
+    public static int[] AuthoredDropKindWeights() => [38, 12, 50];
 
     private static HeatLevel Level(string name, int index, int threshold, int cars, int bonus) => new()
     {
@@ -118,6 +124,7 @@ public static class EconomySetup
         var drops = new GameObject("ItemBundleSpawner").AddComponent<ItemBundleSpawner>();
         drops.dropType = DropType.RANDOM;
         drops.itemSpawnPossiblity = AuthoredDropRanges();
+        drops.kindWeights = AuthoredDropKindWeights();
         drops.items =
         [
             Pool(drops, ItemDropType.Heart, "Hearts", PickType.Health, HeartsPerBundle, ItemModels.Heart()),
@@ -160,7 +167,17 @@ public static class EconomySetup
         bundle.spawner = spawner;
         bundle.dropType = kind;
         bundle.phyllotaxisEffect = root.AddComponent<PhyllotaxisEffect>();
-        for (var i = 0; i < count; i++) bundle.pickable.Add(PickableItem(root.Transform, pickType, model, miniMapMarker).Transform);
+        for (var i = 0; i < count; i++)
+        {
+            var item = PickableItem(root.Transform, pickType, model, miniMapMarker);
+            if (pickType is PickType.Coins or PickType.Health)
+            {
+                var pull = item.GameObject.AddComponent<CoinPull>();
+                pull.spawner = spawner;
+                pull.item = item;
+            }
+            bundle.pickable.Add(item.Transform);
+        }
         return bundle;
     }
 

@@ -36,6 +36,23 @@ public sealed class PickManager : Component
         if (onItemPicked != null) ItemPicked.Leave(onItemPicked);
     }
 
+    /// <summary>
+    /// Seconds within which a second pickup of the same sound plays nothing more: the items of a drop drawn in together
+    /// land in the same frame or two, and seven coin chimes stacked on one another would pass full scale.
+    /// </summary>
+    public const double SoundSpacing = 0.08;
+
+    private double lastCoinSound = double.NegativeInfinity;
+    private double lastPowerUpSound = double.NegativeInfinity;
+
+    private static void PlaySpaced(SoundPlayer? player, Ironclash.Engine.Audio.AudioClip? clip, ref double last)
+    {
+        var now = Ironclash.Engine.Timing.Time.NowAsDouble;
+        if (now - last < SoundSpacing) return;
+        last = now;
+        player?.PlayOneShot(clip);
+    }
+
     // Effect first, then its sound, then the score.
     private void OnItemPicked(PickType type)
     {
@@ -44,17 +61,17 @@ public sealed class PickManager : Component
         {
             case PickType.Boost:
                 nosSystem?.GetNos();
-                powerUpAudioSource?.PlayOneShot(soundData?.boostCollectionClip);
+                PlaySpaced(powerUpAudioSource, soundData?.boostCollectionClip, ref lastPowerUpSound);
                 ScoreManager.AddScore.Raise(PowerUpScore);
                 break;
             case PickType.Health:
                 carHealth?.AddHealth();
-                powerUpAudioSource?.PlayOneShot(soundData?.healthCollectionClip);
+                PlaySpaced(powerUpAudioSource, soundData?.healthCollectionClip, ref lastPowerUpSound);
                 ScoreManager.AddScore.Raise(PowerUpScore);
                 break;
             case PickType.Coins:
                 UiManager.instance?.UpdateCoins();
-                coinAudioSource?.PlayOneShot(soundData?.coinCollectionClip);
+                PlaySpaced(coinAudioSource, soundData?.coinCollectionClip, ref lastCoinSound);
                 break;
         }
     }

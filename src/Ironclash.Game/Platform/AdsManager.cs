@@ -108,6 +108,26 @@ public sealed partial class AdsManager : Component
 
     public void ShowInterstitialAd() => ShoawAds(AdType.interstitialAd);
 
+    /// <summary>The clock the interstitial's pacing reads; tests set their own.</summary>
+    public Func<DateTimeOffset> clock = static () => DateTimeOffset.UtcNow;
+
+    /// <summary>
+    /// A match was lost: the interstitial shows only when its pacing allows (<see cref="InterstitialPacing"/>) and one is
+    /// ready. One that is due but not ready waits for the next lost match rather than counting as shown.
+    /// </summary>
+    public void OnMatchLost()
+    {
+        var pacing = new InterstitialPacing(Engine.Settings, clock);
+        if (!pacing.MatchLost()) return;
+        if (interstitialAd == null || !interstitialAd.CanShowAd())
+        {
+            Log.Error(InterstitialNotReady);
+            return;
+        }
+        pacing.Shown();
+        ShowInterstitialAd();
+    }
+
     public void ShowRewardedAdUerReward() => ShoawAds(AdType.rewardedAd, RewardAdPlacement.UserReward);
 
     public void ShowRewardedAdDoubleUp() => ShoawAds(AdType.rewardedAd, RewardAdPlacement.DoubleUpReward);

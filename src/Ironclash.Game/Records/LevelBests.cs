@@ -5,7 +5,8 @@ using Ironclash.Game.Data;
 namespace Ironclash.Game.Records;
 
 /// <summary>
-/// The best score on each map card of the level screen, for the time of day chosen now: "Best 12,340", or nothing
+/// The best score and best time on each map card of the level screen, for the time of day chosen now: "Best 12,340 · 2:05",
+/// "Best 12,340" from before times were kept, or nothing
 /// before the first finished match there. The day/night switch and a screen opened afresh both show the right ones;
 /// the store is read only when the time of day changes or the screen is shown again, never every frame.
 /// </summary>
@@ -39,7 +40,8 @@ public sealed class LevelBests : Component
         var book = new RecordBook(Engine.Settings);
         for (var map = 0; map < bestTXT.Length; map++)
         {
-            if (bestTXT[map] != null) bestTXT[map].Text = RecordFormats.Best(book.BestScore((MapSelection)map, time));
+            if (bestTXT[map] != null)
+                bestTXT[map].Text = RecordFormats.BestWithTime(book.BestScore((MapSelection)map, time), book.BestTime((MapSelection)map, time));
         }
         shownFor = time;
         shown = true;

@@ -32,6 +32,16 @@ public sealed class MatchRecords : Component
 
     public NewBest_LT? newBestBadge;
 
+    /// <summary>Beside the score: how long the match lasted, and under it the best time of this map and time of day.</summary>
+    public Label? timeTXT;
+    public Label? bestTimeTXT;
+
+    /// <summary>Under the results: what ended the match, and at which heat.</summary>
+    public Label? causeTXT;
+
+    /// <summary>Heat level names by index, for the cause line.</summary>
+    public HeatLevel[] heatLevels = [];
+
     /// <summary>The game-over entrance, which says when the results are in.</summary>
     public GameOver_LT? gameOverAnimation;
 
@@ -94,7 +104,13 @@ public sealed class MatchRecords : Component
 
         var book = new RecordBook(Engine.Settings);
         newBest = book.SubmitScore(level.selectedMap, level.dayNightStatus, summary.Score, out var previous);
+        book.SubmitTime(level.selectedMap, level.dayNightStatus, secondsDriven, out var previousTime);
         book.AddMatch(summary);
+
+        var whole = RecordBook.WholeSeconds(secondsDriven);
+        if (timeTXT != null) timeTXT.Text = RecordFormats.Clock(whole);
+        if (bestTimeTXT != null) bestTimeTXT.Text = RecordFormats.BestTime(Math.Max(whole, previousTime ?? 0));
+        if (causeTXT != null) causeTXT.Text = RecordFormats.Cause(CarCollision.LastPlayerHit, summary.HeatLevel, StatisticsPage.HeatName(heatLevels, summary.HeatLevel));
 
         var bestText = newBest
             ? previous is { } was ? RecordFormats.PreviousBestPrefix + RecordFormats.Number(was) : ""

@@ -10,6 +10,9 @@ public sealed class PlayerStatistics
 
     public int EnemiesDestroyed { get; init; }
 
+    /// <summary>The longest any one finished match lasted, in whole seconds of control.</summary>
+    public int LongestSurvival { get; init; }
+
     /// <summary>The highest heat level index any match reached; 0 when none went past the calm start.</summary>
     public int HighestHeatLevel { get; init; }
 

@@ -26,6 +26,10 @@ public sealed class RecordBook
     public static string BestScoreKey(MapSelection map, DayNightStatus time) =>
         ConstantKeys.BEST_SCORE_PREFIX + map.ToString() + "_" + time.ToString();
 
+    /// <summary>The key of one best survival time, in whole seconds.</summary>
+    public static string BestTimeKey(MapSelection map, DayNightStatus time) =>
+        ConstantKeys.BEST_TIME_PREFIX + map.ToString() + "_" + time.ToString();
+
     public static string CarMatchesKey(int carIndex) =>
         ConstantKeys.STAT_CAR_MATCHES_PREFIX + carIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -49,6 +53,29 @@ public sealed class RecordBook
         return true;
     }
 
+    /// <summary>The longest survival on that map at that time of day, in whole seconds, or null before the first finished match there.</summary>
+    public int? BestTime(MapSelection map, DayNightStatus time)
+    {
+        var stored = Read(BestTimeKey(map, time), "a time");
+        return stored < 0 ? null : stored;
+    }
+
+    /// <summary>
+    /// Keeps the survival, in whole seconds rounded down, as the best time of that map and time of day when there is none
+    /// yet or it is longer. True when it became the record.
+    /// </summary>
+    public bool SubmitTime(MapSelection map, DayNightStatus time, float seconds, out int? previous)
+    {
+        previous = BestTime(map, time);
+        var whole = WholeSeconds(seconds);
+        if (previous is { } best && whole <= best) return false;
+        store.SetInt(BestTimeKey(map, time), whole);
+        return true;
+    }
+
+    /// <summary>Whole seconds, rounded down: a part second of every match is not worth a wider stored format.</summary>
+    public static int WholeSeconds(float seconds) => float.IsFinite(seconds) ? (int)Math.Clamp(seconds, 0f, int.MaxValue) : 0;
+
     /// <param name="carCount">How many car rows the game has, so every row's count is read.</param>
     public PlayerStatistics ReadStatistics(int carCount)
     {
@@ -61,6 +88,7 @@ public sealed class RecordBook
             EnemiesDestroyed = Count(ConstantKeys.STAT_ENEMIES_DESTROYED),
             HighestHeatLevel = Count(ConstantKeys.STAT_HIGHEST_HEAT),
             CoinsEarned = Count(ConstantKeys.STAT_COINS_EARNED),
+            LongestSurvival = Count(ConstantKeys.STAT_LONGEST_SURVIVAL),
             MatchesPerCar = perCar,
         };
     }
@@ -69,9 +97,9 @@ public sealed class RecordBook
     public void AddMatch(in MatchSummary match)
     {
         Add(ConstantKeys.STAT_MATCHES_PLAYED, 1);
-        // Whole seconds, rounded down: a part second of every match is not worth a wider stored format.
-        var seconds = float.IsFinite(match.SecondsDriven) ? (long)Math.Clamp(match.SecondsDriven, 0f, int.MaxValue) : 0L;
+        var seconds = WholeSeconds(match.SecondsDriven);
         Add(ConstantKeys.STAT_SECONDS_DRIVEN, seconds);
+        if (seconds > Count(ConstantKeys.STAT_LONGEST_SURVIVAL)) store.SetInt(ConstantKeys.STAT_LONGEST_SURVIVAL, seconds);
         Add(ConstantKeys.STAT_ENEMIES_DESTROYED, match.EnemiesDestroyed);
         Add(ConstantKeys.STAT_COINS_EARNED, match.CoinsCollected);
         if (match.HeatLevel > Count(ConstantKeys.STAT_HIGHEST_HEAT)) store.SetInt(ConstantKeys.STAT_HIGHEST_HEAT, match.HeatLevel);

@@ -45,7 +45,20 @@ public static partial class RecordsSetup
         badge.settingsData = assets.SettingsData;
         badge.Hide();
 
+        // The survival time beside the score, with the best time of this map and time of day under it as the best score
+        // sits under its caption; what ended the match goes under the results.
+        var time = ScreenParts.Label("ScoreTime", row, new Vector2(130f, 34f), new Vector2(-10f, 9f), "", 30f, Color.White);
+        time.Bold = true;
+        var bestTime = ScreenParts.Label("ScoreBestTime", row, new Vector2(150f, 22f), new Vector2(-10f, -17f), "", 18f,
+            ScreenParts.Gold.WithAlpha(0.9f));
+        var cause = ScreenParts.Label("GameOverCause", panel.Parent!, new Vector2(600f, 30f), panel.GameObject.GetComponent<RectTransform>()!.AnchoredPosition
+            + new Vector2(0f, -143f), "", 22f, ScreenParts.Soft);
+
         var records = new GameObject("MatchRecords").AddComponent<MatchRecords>();
+        records.timeTXT = time;
+        records.bestTimeTXT = bestTime;
+        records.causeTXT = cause;
+        records.heatLevels = EconomySetup.AuthoredHeatLevels();
         records.scoreManager = economy?.Score;
         records.heatSystem = economy?.Heat;
         records.economyManager = economy?.Economy;

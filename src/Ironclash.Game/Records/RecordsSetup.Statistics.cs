@@ -40,10 +40,10 @@ public static partial class RecordsSetup
         page.heatLevels = EconomySetup.AuthoredHeatLevels();
         var rows = new List<GameObject>();
 
-        const float leftX = -262f, rowTop = 140f, rowStep = 66f;
+        const float leftX = -262f, rowTop = 140f, rowStep = 58f;
         Label Stat(string name, string caption, Sprite icon, Color tint, int line)
         {
-            var row = ScreenParts.Image(name + "Row", p, new Vector2(500f, 56f), new Vector2(leftX, rowTop - line * rowStep), ScreenParts.RowColor,
+            var row = ScreenParts.Image(name + "Row", p, new Vector2(500f, 52f), new Vector2(leftX, rowTop - line * rowStep), ScreenParts.RowColor,
                 Sprites.RoundedRect(64, 64, 14));
             row.RaycastTarget = false;
             ScreenParts.Image(name + "Icon", row.Transform, new Vector2(32f, 32f), new Vector2(-222f, 0f), tint, icon).RaycastTarget = false;
@@ -62,6 +62,7 @@ public static partial class RecordsSetup
         page.highestHeatTXT = Stat("HighestHeat", "Highest heat", Sprites.Flame(), ScreenParts.Ember, 3);
         page.coinsEarnedTXT = Stat("CoinsEarned", "Coins earned", Sprites.Coin(), ScreenParts.Gold, 4);
         page.favouriteCarTXT = Stat("FavouriteCar", "Favourite car", Sprites.Star(), ScreenParts.Gold, 5);
+        page.longestSurvivalTXT = Stat("LongestSurvival", "Longest survival", Sprites.Heart(), ScreenParts.Ember, 6);
 
         // The bests: a header row naming the two times of day, then one row per map.
         const float rightX = 268f, tableWidth = 460f;
@@ -76,6 +77,7 @@ public static partial class RecordsSetup
 
         var names = LevelSelectionSetup.MapNames;
         page.bestTXT = new Label?[names.Length, 2];
+        page.bestTimeTXT = new Label?[names.Length, 2];
         for (var map = 0; map < names.Length; map++)
         {
             var row = ScreenParts.Image("Best" + names[map] + "Row", p, new Vector2(tableWidth, 56f), new Vector2(rightX, rowTop - (map + 1) * rowStep),
@@ -89,6 +91,11 @@ public static partial class RecordsSetup
                     new Vector2(time == 0 ? DayColumnX : NightColumnX, 0f), StatisticsPage.NoBest, 24f, Color.White, TextAlignment.MiddleRight);
                 value.Bold = true;
                 page.bestTXT[map, time] = value;
+                // The best time small under the best score, in the same column.
+                value.RectTransform.AnchoredPosition += new Vector2(0f, 8f);
+                var bestTime = ScreenParts.Label("Best" + names[map] + (time == 0 ? "Day" : "Night") + "Time", row.Transform, new Vector2(ColumnWidth, 20f),
+                    new Vector2(time == 0 ? DayColumnX : NightColumnX, -16f), "", 16f, ScreenParts.Gold, TextAlignment.MiddleRight);
+                page.bestTimeTXT[map, time] = bestTime;
             }
             rows.Add(row.GameObject);
         }

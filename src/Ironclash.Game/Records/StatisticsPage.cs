@@ -25,9 +25,13 @@ public sealed class StatisticsPage : Component
     public Label? highestHeatTXT;
     public Label? coinsEarnedTXT;
     public Label? favouriteCarTXT;
+    public Label? longestSurvivalTXT;
 
     /// <summary>Best scores by map (first index) and time of day (second: day, then night).</summary>
     public Label?[,] bestTXT = new Label?[0, 2];
+
+    /// <summary>Best times in the same order, each under its best score.</summary>
+    public Label?[,] bestTimeTXT = new Label?[0, 2];
 
     public PlayerStatistics? Shown { get; private set; }
 
@@ -40,7 +44,9 @@ public sealed class StatisticsPage : Component
         Set(matchesPlayedTXT, RecordFormats.Number(stats.MatchesPlayed));
         Set(timeDrivenTXT, RecordFormats.Duration(stats.SecondsDriven));
         Set(enemiesDestroyedTXT, RecordFormats.Number(stats.EnemiesDestroyed));
-        Set(highestHeatTXT, HeatName(stats.HighestHeatLevel));
+        Set(highestHeatTXT, HeatName(heatLevels, stats.HighestHeatLevel));
+        // Players from before it was kept have matches but no longest survival until their next one.
+        Set(longestSurvivalTXT, stats.LongestSurvival > 0 ? RecordFormats.Clock(stats.LongestSurvival) : RecordFormats.NoneYet);
         Set(coinsEarnedTXT, RecordFormats.Number(stats.CoinsEarned));
         var favourite = stats.FavouriteCar;
         Set(favouriteCarTXT, favourite >= 0 && favourite < cars.Length ? cars[favourite].carName : RecordFormats.NoneYet);
@@ -51,12 +57,14 @@ public sealed class StatisticsPage : Component
             {
                 var best = book.BestScore((MapSelection)map, (DayNightStatus)time);
                 Set(bestTXT[map, time], best is { } b ? RecordFormats.Number(b) : NoBest);
+                if (map < bestTimeTXT.GetLength(0) && time < bestTimeTXT.GetLength(1))
+                    Set(bestTimeTXT[map, time], book.BestTime((MapSelection)map, (DayNightStatus)time) is { } t ? RecordFormats.Clock(t) : "");
             }
         }
     }
 
     /// <summary>The name of the level entered last at that index; a level the table lacks shows its number.</summary>
-    private string HeatName(int index)
+    internal static string HeatName(HeatLevel[] heatLevels, int index)
     {
         if (index <= 0) return RecordFormats.NoneYet;
         for (var i = heatLevels.Length - 1; i >= 0; i--)

@@ -91,7 +91,7 @@ public sealed partial class GameplayScene : SceneDefinition
         pause.Connect(manager);
 
         var economy = EconomySetup.Install(assets, manager, scene.FindComponent<CarHealth>(), boost, hud: display.Root, levelUpParticles: effects.LevelUp);
-        RecordsSetup.Install(scene, new RecordsSetup.Options { Assets = assets, GameOver = gameOver, Economy = economy });
+        var records = RecordsSetup.Install(scene, new RecordsSetup.Options { Assets = assets, GameOver = gameOver, Economy = economy });
         var opponents = OpponentsSetup.Install(new OpponentsSetup.Options
         {
             MainCamera = camera, WeaponData = assets.WeaponData, MuzzleFlash = effects.MuzzleFlash, PlayerCars = carModels,
@@ -102,6 +102,7 @@ public sealed partial class GameplayScene : SceneDefinition
         // Its text lined up with the coin counter's plate above it, on a plate of its own.
         opponents.WeaponLabel.RectTransform.AnchoredPosition = new Vector2(222f, -165f);
         BackLabel(opponents.WeaponLabel);
+        BuildThreatsAndClock(display, camera, opponents.Spawner, records.MatchRecords);
 
         // Last, so the switch over the match's sound effects finds every player built above.
         AudioSetup.Install(scene, new AudioSetup.Options { Assets = assets, Match = true, Listener = camera.Transform });

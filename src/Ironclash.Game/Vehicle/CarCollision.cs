@@ -23,6 +23,23 @@ public sealed class CarCollision : Component
     /// <summary>Health points the player loses in one crash.</summary>
     public static readonly Channel<float> PlayerCarCrash = new();
 
+    /// <summary>What the player's car hit last, for the game-over screen's word on what ended the match.</summary>
+    public enum HitKind
+    {
+        None = 0,
+        Raider = 1,
+        Scenery = 2,
+    }
+
+    /// <summary>
+    /// The player's car was hit; the payload is the flat world direction from the car toward what it hit, raised before
+    /// <see cref="PlayerCarCrash"/>, so the display can flash the edge the hit came from.
+    /// </summary>
+    public static readonly Channel<Vector3> PlayerHitFrom = new();
+
+    /// <summary>The kind of the player's last hit this match; reset when the player's car starts.</summary>
+    public static HitKind LastPlayerHit { get; private set; }
+
     /// <summary>This car hit something solid; the payload is the first contact's normal, pointing away from what was hit.</summary>
     public readonly Channel<Vector3> CarCrash = new();
 
@@ -51,6 +68,7 @@ public sealed class CarCollision : Component
     {
         carCollisionAnimation = GetComponent<ICarCollisionAnimation>();
         damageTaken = SelectedCarDurability();
+        if (carIdentity == CarIdentity.Player) LastPlayerHit = HitKind.None;
     }
 
     private float SelectedCarDurability()
@@ -71,21 +89,36 @@ public sealed class CarCollision : Component
             CarCrash.Raise(n);
             if (carIdentity == CarIdentity.Player)
             {
+                PlayerHit(HitKind.Scenery, p);
                 PlayerCarCrash.Raise(damageTaken);
                 carCollisionAnimation?.PlayAnimation();
+                // Scenery costs the player as much as a ram, so it must look and sound like one, not a puff of dust.
+                PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, VehicleImpactHeight, p.Z));
             }
             PlayFromPool(environmentImpactPartPool, new Vector3(p.X, EnvironmentImpactHeight, p.Z));
-            Audio.WorldSounds.instance?.PlayImpact(p, betweenCars: false);
+            Audio.WorldSounds.instance?.PlayImpact(p, betweenCars: carIdentity == CarIdentity.Player);
         }
         else if (tag == vehicleCollisionTag)
         {
             CarCrash.Raise(n);
             // Read now, not at start: the durability of the row selected at this moment.
-            if (carIdentity == CarIdentity.Player) PlayerCarCrash.Raise(SelectedCarDurability());
+            if (carIdentity == CarIdentity.Player)
+            {
+                PlayerHit(HitKind.Raider, contact.Other.Transform.Position);
+                PlayerCarCrash.Raise(SelectedCarDurability());
+            }
             carCollisionAnimation?.PlayAnimation();
             PlayFromPool(vehicleImpactPartPool, new Vector3(p.X, VehicleImpactHeight, p.Z));
             Audio.WorldSounds.instance?.PlayImpact(p, betweenCars: true);
         }
+    }
+
+    private void PlayerHit(HitKind kind, Vector3 at)
+    {
+        LastPlayerHit = kind;
+        var to = at - Transform.Position;
+        to.Y = 0f;
+        PlayerHitFrom.Raise(to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Transform.Forward);
     }
 
     protected override void OnTriggerBegin(Collider other)

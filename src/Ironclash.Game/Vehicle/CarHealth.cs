@@ -24,7 +24,7 @@ public sealed class CarHealth : Component
 
     /// <summary>Health restored by one heart pickup.</summary>
     public const float HeartHealing = 30f;
-    /// <summary>Scaled seconds between the car's destruction and the interstitial, so the explosion is seen first.</summary>
+    /// <summary>Scaled seconds between the car's destruction and the interstitial (when its pacing allows one), so the explosion is seen first.</summary>
     public const float AdDelay = 1.5f;
     public const float HeartBeatScale = 1.5f;
     public const float HeartBeatDuration = 0.25f;
@@ -119,5 +119,5 @@ public sealed class CarHealth : Component
     }
 
     // An arena opened without the menu before it has no instance taken at start; a later one still counts.
-    internal void ShowAD() => (adsManager ?? AdsManager.instance)?.ShowInterstitialAd();
+    internal void ShowAD() => (adsManager ?? AdsManager.instance)?.OnMatchLost();
 }

@@ -43,6 +43,41 @@ public sealed class SpriteTests
         Assert.Same(s, make());
     }
 
+    /// <summary>A pointer's step and the pixel offset (right, up) from the middle toward its heading.</summary>
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(4, 1, 0)]
+    [InlineData(8, 0, -1)]
+    [InlineData(12, -1, 0)]
+    [InlineData(2, 1, 1)]
+    public void A_pointer_points_along_its_heading_clockwise_from_up(int step, int right, int up)
+    {
+        var s = Sprites.Pointer(step, 16);
+        var reach = right != 0 && up != 0 ? 19 : 26;
+        Alpha(s, right * reach, up * reach, out var tip);
+        Alpha(s, -right * reach, -up * reach, out var tail);
+        Assert.True(tip > 0.5f, $"step {step}: tip alpha {tip}");
+        Assert.True(tail < 0.1f, $"step {step}: tail alpha {tail}");
+        Assert.Same(s, Sprites.Pointer(step + 16, 16));
+        Assert.NotSame(s, Sprites.Pointer(step + 1, 16));
+    }
+
+    private static void Alpha(Sprite s, int right, int up, out float alpha) => alpha = s.GetPixel(s.Width / 2 + right, s.Height / 2 - up).A;
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 0, -1)]
+    [InlineData(3, -1, 0)]
+    public void An_edge_glow_is_brightest_at_its_own_edge_and_gone_at_the_far_one(int side, int right, int up)
+    {
+        var s = Sprites.EdgeGlow(side);
+        Alpha(s, right * 31, up * 31, out var lit);
+        Alpha(s, -right * 31, -up * 31, out var far);
+        Assert.True(lit > 0.85f, $"side {side}: lit edge {lit}");
+        Assert.True(far < 0.02f, $"side {side}: far edge {far}");
+    }
+
     [Fact]
     public void Arrows_point_their_own_way()
     {

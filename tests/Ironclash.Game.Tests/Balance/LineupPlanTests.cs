@@ -53,7 +53,7 @@ public sealed class LineupPlanTests : IDisposable
     {
         var assets = GameAssets.Shared;
         MatchResult Result(int car, int weapon, int coins, float seconds) =>
-            new(new MatchPlan(Skill.casual, car, weapon, MapSelection.Default, 1, 600f), true, seconds, 0, 0, coins, 0, 0, 0f, seconds, 1.0);
+            new(new MatchPlan(Skill.casual, car, weapon, MapSelection.Default, 1, 600f), true, seconds, 0, 0, coins, 0, 0, 0f, 0, 0, seconds, 1.0);
         // The starter banks 300 coins in 95 s: two minutes a match with the 25 s round it.
         var results = new List<MatchResult> { Result(0, 0, 200, 95f), Result(0, 0, 400, 95f), Result(1, 0, 900, 95f), Result(0, 2, 150, 95f) };
         var output = new StringWriter();

@@ -21,6 +21,8 @@ public sealed class MatchAdsTests : IDisposable
         run = new MatchRun(world =>
         {
             world.Store.SetInt(ConstantKeys.COINS_AVAIL, 1000);
+            // Two lost matches before this one, none shown yet: this one is due an interstitial.
+            world.Store.SetInt(ConstantKeys.ADS_LOST_SINCE_INTERSTITIAL, 2);
             world.Load(scene => parts = AdsSetup.Install(scene, new AdsSetup.Options { Assets = GameAssets.Shared, Service = service }));
             world.Frames(1);
             service.FinishInitialize();

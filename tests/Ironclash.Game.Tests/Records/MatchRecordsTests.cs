@@ -167,8 +167,12 @@ public sealed class MatchRecordsTests : IDisposable
         run.World.Seconds(5f);
         run.Manager.OnPlayBtn();
         Earn(8);
-        run.Active.FindComponent<EconomyManager>()!.coinsCollected = 21;
+        var economy = run.Active.FindComponent<EconomyManager>()!;
+        economy.coinsCollected = 21;
         run.World.Seconds(2f);
+        // A drop the turret's kills left may have been drawn in meanwhile: the match's coins are what it holds now.
+        var coins = economy.GetCoinsCollected();
+        Assert.True(coins >= 21);
 
         run.Wreck();
         // A second game-over raise (nothing should send one, but nothing may count the match twice either).
@@ -186,7 +190,7 @@ public sealed class MatchRecordsTests : IDisposable
         var heat = run.Active.FindComponent<HeatSystem>()!.GetCurrentHeatLevel();
         Assert.True(heat >= 2, $"the match reached heat {heat}");
         Assert.Equal(heat, store.GetInt(ConstantKeys.STAT_HIGHEST_HEAT, -1));
-        Assert.Equal(51, store.GetInt(ConstantKeys.STAT_COINS_EARNED, -1));
+        Assert.Equal(30 + coins, store.GetInt(ConstantKeys.STAT_COINS_EARNED, -1));
         Assert.Equal(1, store.GetInt(RecordBook.CarMatchesKey(0), -1));
     }
 

@@ -42,17 +42,20 @@ public sealed class MenuRecordsTests : IDisposable
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Desert, DayNightStatus.DAY), 850);
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Autum, DayNightStatus.NIGHT), 1234567);
         rig.World.Store.SetInt(RecordBook.BestScoreKey(MapSelection.Winter, DayNightStatus.NIGHT), -1);
+        // The best time beside the best score, where one is kept (scores kept before times were have none).
+        rig.World.Store.SetInt(RecordBook.BestTimeKey(MapSelection.Desert, DayNightStatus.DAY), 125);
+        rig.World.Store.SetInt(RecordBook.BestTimeKey(MapSelection.Desert, DayNightStatus.NIGHT), 40);
         rig.Open();
         rig.Ui.OpenLevelCanvas();
         rig.World.Seconds(1.7f);
 
-        Assert.Equal(["Best 12,340", "", "Best 850", ""], CardBests());
+        Assert.Equal(["Best 12,340", "", "Best 850 \u00b7 2:05", ""], CardBests());
         rig.World.Host.Tap(Key.N);
         rig.World.Frames(1);
         Assert.Equal(["", "Best 1,234,567", "", ""], CardBests());
         rig.World.Host.Tap(Key.D);
         rig.World.Frames(1);
-        Assert.Equal(["Best 12,340", "", "Best 850", ""], CardBests());
+        Assert.Equal(["Best 12,340", "", "Best 850 \u00b7 2:05", ""], CardBests());
     }
 
     [Fact]
@@ -83,6 +86,8 @@ public sealed class MenuRecordsTests : IDisposable
         store.SetInt(RecordBook.CarMatchesKey(0), 500);
         store.SetInt(RecordBook.CarMatchesKey(2), 734);
         store.SetInt(RecordBook.BestScoreKey(MapSelection.Desert, DayNightStatus.NIGHT), 98765);
+        store.SetInt(RecordBook.BestTimeKey(MapSelection.Desert, DayNightStatus.NIGHT), 754);
+        store.SetInt(ConstantKeys.STAT_LONGEST_SURVIVAL, 754);
         rig.Open();
         rig.World.Seconds(2f);
 
@@ -90,7 +95,7 @@ public sealed class MenuRecordsTests : IDisposable
         rig.World.Seconds(1.5f);
         Assert.Equal([CanvasName.StatisticsCanvas], rig.Visible());
         var shown = new Dictionary<string, string>();
-        foreach (var name in new[] { "MatchesPlayed", "TimeDriven", "EnemiesDestroyed", "HighestHeat", "CoinsEarned", "FavouriteCar" })
+        foreach (var name in new[] { "MatchesPlayed", "TimeDriven", "EnemiesDestroyed", "HighestHeat", "CoinsEarned", "FavouriteCar", "LongestSurvival" })
         {
             var value = rig.Control<Label>(name + "Value");
             Assert.True(Drawn(value), $"{name} is not drawn");
@@ -102,8 +107,12 @@ public sealed class MenuRecordsTests : IDisposable
         Assert.Equal("Blaze", shown["HighestHeat"]);
         Assert.Equal("1,234,567", shown["CoinsEarned"]);
         Assert.Equal("Ridgeback", shown["FavouriteCar"]);
+        Assert.Equal("12:34", shown["LongestSurvival"]);
         Assert.Equal("98,765", rig.Control<Label>("BestDesertNight").Text);
+        Assert.Equal("12:34", rig.Control<Label>("BestDesertNightTime").Text);
+        Assert.True(Drawn(rig.Control<Label>("BestDesertNightTime")), "the best time shows under its score");
         Assert.Equal(StatisticsPage.NoBest, rig.Control<Label>("BestDesertDay").Text);
+        Assert.Equal("", rig.Control<Label>("BestDesertDayTime").Text);
 
         rig.World.Host.Tap(Key.Escape);
         rig.World.Frames(1);
@@ -121,6 +130,7 @@ public sealed class MenuRecordsTests : IDisposable
         Assert.Equal("0 s", rig.Control<Label>("TimeDrivenValue").Text);
         Assert.Equal(RecordFormats.NoneYet, rig.Control<Label>("HighestHeatValue").Text);
         Assert.Equal(RecordFormats.NoneYet, rig.Control<Label>("FavouriteCarValue").Text);
+        Assert.Equal(RecordFormats.NoneYet, rig.Control<Label>("LongestSurvivalValue").Text);
         Assert.Equal(StatisticsPage.NoBest, rig.Control<Label>("BestMeadowDay").Text);
         Assert.Equal(1, rig.World.LogLines.Lines.Count(l => l.StartsWith($"Stored {ConstantKeys.STAT_HIGHEST_HEAT} -4 ", StringComparison.Ordinal)));
     }

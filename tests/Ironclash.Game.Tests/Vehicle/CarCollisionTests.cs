@@ -83,11 +83,14 @@ public sealed class CarCollisionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Environment", 1f)]
-    [InlineData("Vehicle", 2.5f)]
-    public void The_impact_effect_plays_at_the_contact_at_a_fixed_height_from_the_pool_of_what_was_hit(string tag, float height)
+    [InlineData("Environment", CarCollision.CarIdentity.AI, 1f, false)]
+    [InlineData("Vehicle", CarCollision.CarIdentity.Player, 2.5f, false)]
+    // Scenery costs the player as much as a ram, so the player's car shows a ram's sparks over the dust.
+    [InlineData("Environment", CarCollision.CarIdentity.Player, 1f, true)]
+    public void The_impact_effect_plays_at_the_contact_at_a_fixed_height_from_the_pool_of_what_was_hit(string tag, CarCollision.CarIdentity identity,
+        float height, bool ramSparksToo)
     {
-        var car = DriveAt(tag, trigger: false, CarCollision.CarIdentity.Player);
+        var car = DriveAt(tag, trigger: false, identity);
         var pool = tag == "Environment" ? car.Collision.environmentImpactPartPool : car.Collision.vehicleImpactPartPool;
         var other = tag == "Environment" ? car.Collision.vehicleImpactPartPool : car.Collision.environmentImpactPartPool;
         var first = pool[0];
@@ -100,7 +103,12 @@ public sealed class CarCollisionTests : IDisposable
         Assert.Same(first, pool[^1]);
         Assert.Equal(height, first.Transform.Position.Y, 4);
         Assert.InRange(first.Transform.Position.Z, 9f, 10f); // on the block's face
-        Assert.DoesNotContain(other, e => e.IsPlaying);
+        if (ramSparksToo)
+        {
+            var sparks = Assert.Single(other, e => e.IsPlaying);
+            Assert.Equal(CarCollision.VehicleImpactHeight, sparks.Transform.Position.Y, 4);
+        }
+        else Assert.DoesNotContain(other, e => e.IsPlaying);
     }
 
     [Fact]

@@ -150,8 +150,10 @@ public sealed class CarHealthTests : IDisposable
     }
 
     [Fact]
-    public void The_interstitial_is_asked_for_one_and_a_half_seconds_after_the_car_is_destroyed()
+    public void A_due_interstitial_is_asked_for_one_and_a_half_seconds_after_the_car_is_destroyed()
     {
+        // Two lost matches before this one: the third is due an interstitial.
+        world.Store.SetInt(ConstantKeys.ADS_LOST_SINCE_INTERSTITIAL, 2);
         Spawn(5f);
 
         Crash(10f);

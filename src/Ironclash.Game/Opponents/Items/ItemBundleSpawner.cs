@@ -21,6 +21,18 @@ public sealed class ItemBundleSpawner : Component, IDropSpawner
     public int possiblity;
     public int currentHeatLevel;
 
+    /// <summary>
+    /// Chances of each kind of drop, by <see cref="ItemDropType"/>, as weights; with none (or all zero) every kind is as
+    /// likely as the others.
+    /// </summary>
+    public int[] kindWeights = [];
+
+    /// <summary>The player's car this match, which coins are drawn toward; null until it is loaded.</summary>
+    public Transform? PlayerCar => playerCar != null && !playerCar.GameObject.IsDestroyed ? playerCar : null;
+
+    private Transform? playerCar;
+    private Action<GameObject>? onCarLoaded;
+
     /// <summary>Source of the drop rolls; tests put a scripted one here.</summary>
     internal Random random = Random.Shared;
 
@@ -30,11 +42,14 @@ public sealed class ItemBundleSpawner : Component, IDropSpawner
     {
         onHeatLevelChanged ??= OnHeatLevelChanged;
         HeatSystem.HeatLevelChanged.Join(onHeatLevelChanged);
+        onCarLoaded ??= car => playerCar = car.Transform;
+        Match.CarLoader.PlayerCarLoaded.Join(onCarLoaded);
     }
 
     protected override void OnDeactivated()
     {
         if (onHeatLevelChanged != null) HeatSystem.HeatLevelChanged.Leave(onHeatLevelChanged);
+        if (onCarLoaded != null) Match.CarLoader.PlayerCarLoaded.Leave(onCarLoaded);
     }
 
     private void OnHeatLevelChanged(int level) => currentHeatLevel = level;
@@ -46,7 +61,7 @@ public sealed class ItemBundleSpawner : Component, IDropSpawner
         possiblity = range > 0 ? random.Next(range) : 0;
         if (possiblity < NoDropBelow) return;
 
-        var kind = dropType == DropType.SPECIFIC ? (int)SpecificDropType : random.Next(items.Length);
+        var kind = dropType == DropType.SPECIFIC ? (int)SpecificDropType : RollKind();
         if ((uint)kind >= (uint)items.Length) return;
         var pool = items[kind];
         if (pool == null || pool.inActiveItem.Count == 0) return;
@@ -68,6 +83,20 @@ public sealed class ItemBundleSpawner : Component, IDropSpawner
         pool.activeItem.Remove(itemToReturn);
         pool.inActiveItem.Add(itemToReturn);
         itemToReturn.GameObject.SetActive(false);
+    }
+
+    private int RollKind()
+    {
+        var total = 0;
+        for (var i = 0; i < kindWeights.Length && i < items.Length; i++) total += Math.Max(0, kindWeights[i]);
+        if (total <= 0) return random.Next(items.Length);
+        var roll = random.Next(total);
+        for (var i = 0; i < kindWeights.Length && i < items.Length; i++)
+        {
+            roll -= Math.Max(0, kindWeights[i]);
+            if (roll < 0) return i;
+        }
+        return items.Length - 1;
     }
 
     private int RollRange()
