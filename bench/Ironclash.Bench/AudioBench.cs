@@ -124,6 +124,7 @@ public static class AudioBench
         store.SetInt(Ironclash.Game.Data.ConstantKeys.FIRST_TIME_LOGIN, 1);
         var engine = new GameEngine(store, audio: recorder);
         Ironclash.Game.Scenes.GameSetup.Register(engine);
+        Ironclash.Game.Data.GameAssets.Use(Ironclash.Game.Content.AuthoredAssets.Create());
         Ironclash.Game.Data.GameAssets.Shared.PlayerData.loginTime = 1;
         engine.Scenes.LoadNow(Ironclash.Game.Scenes.GameSetup.MenuSceneIndex);
         const float frame = 1f / 60f;

@@ -4,6 +4,7 @@ using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Arena;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Scenes;
 using Ironclash.Game.Vehicle;
@@ -24,7 +25,7 @@ public static class GameplayBench
 
     public static void Run(TextWriter output)
     {
-        GameAssets.Reset();
+        GameAssets.Use(AuthoredAssets.Create());
         var keys = new ScriptedInputDevice();
         var engine = new GameEngine(new MemorySettingsStore(), keys);
         var host = new HeadlessHost(engine, Frame);

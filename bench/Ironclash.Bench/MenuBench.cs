@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.Settings;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Scenes;
 
@@ -25,9 +26,8 @@ public static class MenuBench
         var again = new double[Rounds];
         for (var i = 0; i < Rounds; i++)
         {
-            GameAssets.Reset();
             // Authored (sounds synthesised) before the clock starts: only the build is measured.
-            _ = GameAssets.Shared;
+            GameAssets.Use(AuthoredAssets.Create());
             first[i] = Load(engine, host);
             again[i] = Load(engine, host);
         }

@@ -60,7 +60,7 @@ public static class OpponentsBench
     {
         var engine = new GameEngine(new MemorySettingsStore());
         var host = new HeadlessHost(engine, FrameSeconds);
-        GameAssets.Reset();
+        GameAssets.Use(AuthoredAssets.Create());
         var assets = GameAssets.Shared;
         OpponentsSetup.Installed? parts = null;
         Car_Controller? car = null;

@@ -142,7 +142,7 @@ public sealed partial class WindowHost : IHost
     /// </summary>
     private void ReportFirstInteractiveFrame()
     {
-        var ui = Engine.Input.Ui;
+        var ui = Engine.Ui;
         if (reportedInteractive || (ui.Selected == null && ui.Focused == null)) return;
         reportedInteractive = true;
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -159,7 +159,7 @@ public sealed partial class WindowHost : IHost
     private void LogStartTimes()
     {
         if (loggedReady) return;
-        var ui = Engine.Input.Ui;
+        var ui = Engine.Ui;
         var ready = ui.Selected != null || ui.Focused != null;
         if (loggedFirstFrame && !ready) return;
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -5,6 +5,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Settings;
 using Ironclash.Game.Arena;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Match;
 using Ironclash.Game.Opponents;
@@ -28,7 +29,7 @@ public static class MatchRunner
     public static MatchResult Play(MatchPlan plan)
     {
         var wall = Stopwatch.StartNew();
-        GameAssets.Reset();
+        GameAssets.Use(AuthoredAssets.Create());
         InputManager.instance = null;
         var store = new MemorySettingsStore();
         // Equipped as the garage leaves it: in the store and in the shared data the arena reads.

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ironclash.Balance;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 
 // Balance simulator: dotnet run -c Release --project tools/Ironclash.Balance -- [options]; --help lists them.
@@ -11,6 +12,7 @@ if (args.Contains("--help"))
     return 0;
 }
 
+GameAssets.Use(AuthoredAssets.Create());
 var assets = GameAssets.Shared;
 BalanceOptions options;
 try

@@ -4,6 +4,7 @@ using Ironclash.Engine.Physics;
 using Ironclash.Engine.Settings;
 using Ironclash.Engine.Timing;
 using Ironclash.Engine.Tweening;
+using Ironclash.Engine.UI;
 
 namespace Ironclash.Engine.Core;
 
@@ -37,6 +38,7 @@ public sealed class GameEngine
     private readonly List<Component> startIteration = new();
     private readonly List<(GameObject obj, double at)> pendingDestroys = new();
     private readonly List<GameObject> destroyIteration = new();
+    private readonly PointerDispatcher3D pointer3D = new();
 
     public GameEngine(ISettingsStore settings, IInputDevice? inputDevice = null, IAudioBackend? audio = null)
     {
@@ -47,6 +49,7 @@ public sealed class GameEngine
         Tweens = new TweenRunner();
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(inputDevice ?? new NullInputDevice());
+        Ui = new UiEventSystem(Input);
         Audio = audio ?? new SilentAudioBackend();
         Scenes = new SceneManager(this);
         Scenes.Initialize();
@@ -62,6 +65,9 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
+
+    /// <summary>Pointer and keyboard dispatch to the controls of active canvases, from the frame's input snapshot.</summary>
+    public UiEventSystem Ui { get; }
     public IAudioBackend Audio { get; }
 
     /// <summary>The player's music and effects volumes, over every sound player.</summary>
@@ -93,6 +99,9 @@ public sealed class GameEngine
 
         Scenes.ProcessPendingLoad();
         Input.BeginFrame(unscaledDelta);
+        // The UI sees the snapshot first; a press it did not catch goes on to the collider under the pointer.
+        Ui.Process(unscaledDelta);
+        pointer3D.Process(Input, Ui.PressWasOverUi);
         RunPendingStarts();
 
         clock.PhysicsAccumulator += clock.DeltaTime;

@@ -1,13 +1,11 @@
 using System.Numerics;
-using Ironclash.Engine.UI;
-
 namespace Ironclash.Engine.Input;
 
 /// <summary>
 /// Per-engine input state. At the start of every frame it polls the device once; everything the game asks during
 /// the frame (held keys, edges, axes, pointer, typed text, the gamepad's buttons and sticks) answers from that
-/// snapshot, so all components of one frame agree. After polling it lets the UI event system dispatch pointer and keyboard events to controls,
-/// and a press that no UI caught goes to <see cref="IPointerHandler3D"/> components on the collider under it.
+/// snapshot, so all components of one frame agree. It only reads devices: the engine's frame hands the snapshot to the
+/// UI event system and the 3D pointer dispatch afterwards.
 /// Axes run on unscaled time: a menu opened while the match is paused still reads smooth input, and the car does not
 /// read the axis while the clock stands still anyway.
 /// </summary>
@@ -28,18 +26,13 @@ public sealed partial class InputSystem
     private float horizontal;
     private float vertical;
     private bool pointerSeen;
-    private readonly PointerDispatcher3D pointer3D = new();
 
     public InputSystem(IInputDevice device)
     {
         Device = device;
-        Ui = new UiEventSystem(this);
     }
 
     public IInputDevice Device { get; set; }
-
-    /// <summary>Pointer and keyboard dispatch to the controls of active canvases.</summary>
-    public UiEventSystem Ui { get; }
 
     public bool GetKey(Key key) => (uint)key < (uint)current.Length && current[(int)key];
 
@@ -181,9 +174,6 @@ public sealed partial class InputSystem
 
         horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), unscaledDelta);
-
-        Ui.Process(unscaledDelta);
-        pointer3D.Process(this, Ui.PressWasOverUi);
     }
 
     internal void EndFrame() { }

@@ -112,7 +112,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnActivated() => GameEngine.CurrentOrNull?.Input.Ui.Register(this);
+    protected override void OnActivated() => GameEngine.CurrentOrNull?.Ui.Register(this);
 
-    protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Input.Ui.Unregister(this);
+    protected override void OnDeactivated() => GameEngine.CurrentOrNull?.Ui.Unregister(this);
 }

@@ -71,7 +71,7 @@ public sealed class TextInput : Selectable
         if (IsFocused || !IsInteractable()) return;
         IsFocused = true;
         backspaceHeld = 0f;
-        Engine.Input.Ui.SetFocus(this);
+        Engine.Ui.SetFocus(this);
     }
 
     /// <summary>Ends the edit; <see cref="EndEdit"/> hears the text.</summary>
@@ -79,7 +79,7 @@ public sealed class TextInput : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
-        Engine.Input.Ui.ClearFocus(this);
+        Engine.Ui.ClearFocus(this);
         EndEdit.Invoke(text);
     }
 

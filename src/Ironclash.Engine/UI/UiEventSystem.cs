@@ -5,7 +5,7 @@ using Ironclash.Engine.Input;
 namespace Ironclash.Engine.UI;
 
 /// <summary>
-/// One per engine (<see cref="InputSystem.Ui"/>). At the start of every frame, right after input is polled, it hands the
+/// One per engine (<see cref="GameEngine.Ui"/>). At the start of every frame, right after input is polled, it hands the
 /// pointer and keyboard to the controls of active canvases: the topmost graphic under the pointer wins (highest canvas
 /// sort order, then the last drawn), and the press goes to the nearest control at or above it. A press fires the
 /// control's pointer-down; a release fires pointer-up on the pressed control wherever the pointer is, then a click if the
@@ -26,7 +26,7 @@ public sealed partial class UiEventSystem
     internal UiEventSystem(InputSystem input) => this.input = input;
 
     /// <summary>The UI event system of the running engine.</summary>
-    public static UiEventSystem Current => GameEngine.Current.Input.Ui;
+    public static UiEventSystem Current => GameEngine.Current.Ui;
 
     /// <summary>Font metrics for label layout; the window backend installs its font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;

@@ -1,5 +1,6 @@
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Content;
 

@@ -38,7 +38,7 @@ public sealed class ControlPrompt : Component
         label.Text = text;
         if (baseFontSize <= 0f) baseFontSize = label.FontSize;
         var width = label.RectTransform.SizeDelta.X;
-        var needed = Engine.Input.Ui.TextMeasurer.Measure(text, baseFontSize, label.Bold).X;
+        var needed = Engine.Ui.TextMeasurer.Measure(text, baseFontSize, label.Bold).X;
         label.FontSize = needed > width && width > 0f ? MathF.Max(10f, baseFontSize * width / needed) : baseFontSize;
     }
 

@@ -48,7 +48,7 @@ public sealed class ControlsPage : Component
 
     protected override void OnUpdate()
     {
-        if (waiting != null && !Engine.Input.Ui.IsCapturingKey) waiting = null;
+        if (waiting != null && !Engine.Ui.IsCapturingKey) waiting = null;
         if (Controls.Version != shownVersion) Refresh();
     }
 
@@ -60,7 +60,7 @@ public sealed class ControlsPage : Component
         waiting = slot;
         slot.Caption.Text = WaitingCaption;
         SetMessage($"Press a key for {ControlSettings.ActionName(slot.Action)}  -  Esc cancels, Delete clears");
-        var ui = Engine.Input.Ui;
+        var ui = Engine.Ui;
         ui.CaptureNextKey(OnKey);
     }
 
@@ -111,7 +111,7 @@ public sealed class ControlsPage : Component
     {
         if (waiting == null) return;
         waiting = null;
-        if (IsAttached) Engine.Input.Ui.CancelKeyCapture();
+        if (IsAttached) Engine.Ui.CancelKeyCapture();
     }
 
     private void SetMessage(string text)

@@ -24,7 +24,7 @@ public sealed class PanelFocus : Component
             return;
         }
         if (confirm.Transform.LocalScale.X < 0.5f) return;
-        Engine.Input.Ui.Select(confirm);
+        Engine.Ui.Select(confirm);
         pending = false;
     }
 }

@@ -39,7 +39,7 @@ public sealed class ShopKeys : Component
         enterWasDown = enterDown;
         if (screen is not { Interactable: true } || (confirmPanel != null && confirmPanel.ActiveSelf)) return;
 
-        var ui = Engine.Input.Ui;
+        var ui = Engine.Ui;
         var focused = ui.Selected;
         var focusedCard = IndexOf(focused);
         var lit = LitCard();

@@ -139,7 +139,7 @@ public sealed partial class UiManager
 
     private void ShowPendingUpdatePanel()
     {
-        if (newUpdateCanvas == null || Engine.Input.Ui.Focused != null) return;
+        if (newUpdateCanvas == null || Engine.Ui.Focused != null) return;
         // A scene with screens waits for its main menu; a bare panel (no screens at all) shows at once.
         if (canvasIdentity.Length > 0 && CurrentCanvas != CanvasName.MainMenuCanvas) return;
         updatePending = false;

@@ -7,6 +7,7 @@ using Ironclash.Engine.UI;
 using Ironclash.Game.Combat;
 using Ironclash.Game.Content;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 using Ironclash.Game.Match;
 using Ironclash.Game.Arena;
 using Ironclash.Game.Scenes;

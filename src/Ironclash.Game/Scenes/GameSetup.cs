@@ -1,4 +1,5 @@
 using Ironclash.Engine.Core;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus.LevelSelection;
 using Ironclash.Game.Platform;
@@ -18,7 +19,7 @@ public static class GameSetup
     /// </summary>
     public static Task Prepare() => Task.Run(() =>
     {
-        _ = GameAssets.Shared;
+        GameAssets.Use(AuthoredAssets.Create());
         MapPictures.Prepare();
     });
 

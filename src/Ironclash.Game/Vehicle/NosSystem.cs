@@ -8,6 +8,7 @@ using Ironclash.Engine.Timing;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Controls;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 
 namespace Ironclash.Game.Vehicle;
 

@@ -35,7 +35,7 @@ public sealed class UiPainter : IDisposable
 
     public void Paint(GameEngine engine, int width, int height)
     {
-        var ui = engine.Input.Ui;
+        var ui = engine.Ui;
         if (!ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
         var list = ui.BuildDrawList();
         var clipped = false;

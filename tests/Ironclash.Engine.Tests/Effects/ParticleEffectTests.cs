@@ -141,29 +141,6 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void Presets_give_effects_that_play_and_stay_within_their_store()
-    {
-        var presets = new Func<ParticleEffect, ParticleEffect>[]
-        {
-            ParticlePresets.Explosion, ParticlePresets.Fire, ParticlePresets.Sparks, ParticlePresets.BoostFlame,
-            ParticlePresets.HealingAura, p => ParticlePresets.Sparkle(p, Color.Yellow), p => ParticlePresets.Snow(p), ParticlePresets.MuzzleFlash,
-        };
-        foreach (var preset in presets)
-        {
-            var e = Spawn(p => preset(p));
-            e.Play();
-            var peak = 0;
-            for (var i = 0; i < 20; i++)
-            {
-                e.Simulate(0.05f);
-                peak = Math.Max(peak, e.ParticleCount);
-            }
-            Assert.True(peak > 0, $"{e.MaxParticles}-particle preset shows nothing");
-            Assert.True(peak <= e.MaxParticles);
-        }
-    }
-
-    [Fact]
     public void Copies_burning_out_one_after_another_reuse_one_store_and_start_empty()
     {
         fx.Load(_ => { });

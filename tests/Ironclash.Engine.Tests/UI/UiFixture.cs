@@ -35,7 +35,7 @@ public sealed class UiFixture : IDisposable
     public HeadlessHost Host { get; }
     public ScriptedInputDevice Device { get; }
     public Canvas Canvas { get; private set; } = null!;
-    public UiEventSystem Ui => Engine.Input.Ui;
+    public UiEventSystem Ui => Engine.Ui;
 
     /// <summary>A new UI object under <paramref name="parent"/> (the canvas by default), pinned at the canvas middle.</summary>
     public GameObject Node(string name, Vector2 size, Vector2 position = default, Transform? parent = null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironclash.Balance;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Tests.Balance;
@@ -7,6 +8,8 @@ namespace Ironclash.Game.Tests.Balance;
 /// <summary>The simulator's line-up run: which matches it plays and how it turns their coins into a price table.</summary>
 public sealed class LineupPlanTests : IDisposable
 {
+    public LineupPlanTests() => GameAssets.Use(AuthoredAssets.Create());
+
     public void Dispose() => GameAssets.Reset();
 
     [Fact]

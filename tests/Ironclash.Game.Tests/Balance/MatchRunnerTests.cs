@@ -1,4 +1,5 @@
 using Ironclash.Balance;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Tests.Balance;
@@ -16,7 +17,7 @@ public sealed class MatchRunnerTests
         Assert.True(result.Died, $"the car left to itself should be wrecked within a minute, survived {result.SurvivalSeconds} s");
         Assert.InRange(result.SurvivalSeconds, 5f, 60f);
         // Every crash costs the starter car's durability, so it took at least full health's worth of them.
-        var durability = GameAssets.Shared.CarData.cars[0].carDurability;
+        var durability = AuthoredAssets.Create().CarData.cars[0].carDurability;
         Assert.True(result.Crashes >= MathF.Ceiling(100f / durability), $"{result.Crashes} crashes cannot empty 100 health at {durability} each");
         Assert.InRange(result.CarCrashes, 0, result.Crashes);
         Assert.InRange(result.WorstTwoSecondLoss, durability, 100f);

@@ -171,7 +171,7 @@ public sealed class WeaponSystemTests : IDisposable
         var shown = crosshair.ScreenCenter;
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), shown) < 0.5f, $"crosshair at {shown}, target at {expected}");
         // Tracking a car behind a button of the display, it must not take the press meant for the button.
-        Assert.Null(GameEngine.Current.Input.Ui.RaycastTop(shown));
+        Assert.Null(GameEngine.Current.Ui.RaycastTop(shown));
     }
 
     [Fact]

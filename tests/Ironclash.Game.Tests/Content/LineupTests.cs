@@ -9,6 +9,8 @@ namespace Ironclash.Game.Tests.Content;
 /// <summary>The authored car and weapon tables as a player meets them in the garage and the shop.</summary>
 public sealed class LineupTests : IDisposable
 {
+    public LineupTests() => GameAssets.Use(AuthoredAssets.Create());
+
     public void Dispose() => GameAssets.Reset();
 
     private static Cars[] CarRows => GameAssets.Shared.CarData.cars;

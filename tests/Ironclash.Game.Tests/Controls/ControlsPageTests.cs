@@ -20,7 +20,7 @@ public sealed class ControlsPageTests : IDisposable
 
     private string Message => rig.Control<Label>("ControlsMessage").Text;
 
-    private string Focused => rig.World.Engine.Input.Ui.Selected?.GameObject.Name ?? "none";
+    private string Focused => rig.World.Engine.Ui.Selected?.GameObject.Name ?? "none";
 
     /// <summary>The main menu, its settings screen, and the controls page opened from it with a click.</summary>
     private void OpenPage()

@@ -100,7 +100,7 @@ public sealed class OnScreenButtonsTests : IDisposable
         run.PlayPastCountdown();
         var hint = run.Control<Label>("Hint");
         Assert.Equal("L SHIFT/R CTRL, LEFT/RIGHT steer  -  SPACE / BACKSPACE boost  -  R / R SHIFT gear  -  ESC pauses", hint.Text);
-        var width = run.World.Engine.Input.Ui.TextMeasurer.Measure(hint.Text, hint.FontSize, hint.Bold).X;
+        var width = run.World.Engine.Ui.TextMeasurer.Measure(hint.Text, hint.FontSize, hint.Bold).X;
         Assert.True(width <= hint.RectTransform.SizeDelta.X + 0.5f, $"the hint is {width} wide at size {hint.FontSize}, its place {hint.RectTransform.SizeDelta.X}");
         Assert.True(hint.FontSize >= 10f);
     }

@@ -1,10 +1,13 @@
 using Ironclash.Engine.Settings;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 
 namespace Ironclash.Game.Tests.Data;
 
 public sealed class GameDataTests : IDisposable
 {
+    public GameDataTests() => GameAssets.Use(AuthoredAssets.Create());
+
     public void Dispose() => GameAssets.Reset();
 
     // The key strings are the saved format: a renamed key silently loses every player's value.
@@ -80,13 +83,23 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void Reading_the_assets_before_start_up_set_them_fails_and_says_who_sets_them()
+    {
+        GameAssets.Reset();
+
+        var error = Assert.Throws<InvalidOperationException>(() => GameAssets.Shared);
+        Assert.Contains("read before they were set", error.Message);
+        Assert.Contains("GameSetup.Prepare", error.Message);
+    }
+
+    [Fact]
     public void The_whole_process_shares_one_instance_of_each_asset_until_reset()
     {
         var first = GameAssets.Shared;
         Assert.Same(first, GameAssets.Shared);
         first.EconomyData.coinsAvailable = 1234;
 
-        GameAssets.Reset();
+        GameAssets.Use(AuthoredAssets.Create());
 
         Assert.NotSame(first, GameAssets.Shared);
         Assert.Equal(0, GameAssets.Shared.EconomyData.coinsAvailable);

@@ -177,7 +177,7 @@ public sealed class GarageTests : IDisposable
         // The card right of the first is the cheapest car on sale, wherever its row is in the table.
         var next = Enumerable.Range(1, rows.Length - 1).MinBy(i => rows[i].carPrice);
         rig.WithCoins(rows[next].carPrice + rows[2].carPrice).OpenGarage();
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
         Assert.Equal(rig.CarCard(0), ui.Selected);
 
         rig.World.Host.Tap(Key.Right);

@@ -81,7 +81,7 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(3, rig.World.Store.GetInt(ConstantKeys.SELECTED_LEVEL, -1));
         Assert.Equal(1, rig.World.LogLines.Count(SelectLevel.SelectedLevelPrefix + 3));
         // The number keys leave the focus on done, so Enter starts the match on the map just picked.
-        Assert.Equal("LevelDoneButton", rig.World.Engine.Input.Ui.Selected?.GameObject.Name);
+        Assert.Equal("LevelDoneButton", rig.World.Engine.Ui.Selected?.GameObject.Name);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class LevelSelectionTests : IDisposable
         rig.Open();
         rig.Ui.OpenLevelCanvas();
         rig.World.Seconds(1.7f);
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
         var before = GameAssets.Shared.LevelData.selectedMap;
         rig.World.Host.TapButton(GamepadButton.DpadUp);
         rig.World.Host.TapButton(GamepadButton.DpadLeft);

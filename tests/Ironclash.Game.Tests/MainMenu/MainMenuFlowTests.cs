@@ -85,7 +85,7 @@ public sealed class MainMenuFlowTests : IDisposable
     {
         rig.Open();
         rig.World.Seconds(1.9f);
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
         Assert.Equal("StartButton", ui.Selected?.GameObject.Name);
         var seen = new HashSet<string>();
         for (var i = 0; i < 12; i++)
@@ -106,7 +106,7 @@ public sealed class MainMenuFlowTests : IDisposable
         rig.AdsService = new ScriptedAdsService();
         rig.Open();
         rig.World.Seconds(1.9f);
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
 
         rig.World.Host.Click(rig.Control<Button>("AddCoinsButton"));
         Assert.True(rig.Ui.watchAdsCanvas!.ActiveSelf);

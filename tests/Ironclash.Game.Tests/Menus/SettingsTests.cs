@@ -4,6 +4,7 @@ using Ironclash.Engine.Input;
 using Ironclash.Engine.Rendering;
 using Ironclash.Engine.Settings;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.Settings;
@@ -174,7 +175,7 @@ public sealed class SettingsTests : IDisposable
     /// <summary>One run of the game on a data folder: its own store on disk and engine, the settings opened, flushed at the end.</summary>
     private static void RunGame(string folder, Action<(GameEngine engine, HeadlessHost host, SettingsParts parts)> play)
     {
-        GameAssets.Reset();
+        GameAssets.UseOnFirstRead(AuthoredAssets.Create);
         var store = new JsonFileSettingsStore(folder);
         var engine = new GameEngine(store, new ScriptedInputDevice());
         var host = new HeadlessHost(engine, GameTestWorld.Step);

@@ -121,7 +121,7 @@ public sealed class HouseAdFlowTests : IDisposable
         rig.World.Seconds(2.1f);
         Assert.False(View.Ring.Enabled, "the countdown has done its work");
         Assert.True(View.Close.IsInteractable());
-        Assert.Same(View.Close, rig.World.Engine.Input.Ui.Selected);
+        Assert.Same(View.Close, rig.World.Engine.Ui.Selected);
         rig.World.Host.Tap(Key.Enter);
         Assert.False(View.Root.ActiveInHierarchy);
         Assert.True(showroomCamera.Enabled, "the scene is drawn again once the advertisement is gone");

@@ -71,11 +71,11 @@ public sealed class PopupArrivalTests : IDisposable
 
         // Well within its first 0.6 s (its entrance played): the Enter meant for START, a Space, an Esc, a click.
         rig.World.Seconds(PopupArrival.GuardSeconds / 2f);
-        Assert.Equal(harmless, rig.World.Engine.Input.Ui.Selected?.GameObject.Name);
+        Assert.Equal(harmless, rig.World.Engine.Ui.Selected?.GameObject.Name);
         rig.World.Host.Tap(Key.Enter);
         rig.World.Host.Tap(Key.Space);
         rig.World.Host.Tap(Key.Escape);
-        rig.World.Host.Click(rig.World.Engine.Input.Ui.Selected!);
+        rig.World.Host.Click(rig.World.Engine.Ui.Selected!);
 
         Assert.True(popup.ActiveInHierarchy, "a key pressed as it appeared must not close it");
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());

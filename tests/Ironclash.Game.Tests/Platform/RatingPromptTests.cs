@@ -37,7 +37,7 @@ public sealed class RatingPromptTests : IDisposable
 
         Assert.True(Dialog!.ActiveInHierarchy, "the rating dialog should lie over the menu");
         Assert.Equal([CanvasName.MainMenuCanvas], rig.Visible());
-        Assert.Equal("RatingNotNow", rig.World.Engine.Input.Ui.Selected?.GameObject.Name);
+        Assert.Equal("RatingNotNow", rig.World.Engine.Ui.Selected?.GameObject.Name);
 
         rig.World.Seconds(PopupArrival.GuardSeconds);
         rig.World.Host.Click(rig.World.Engine.Scenes.Persistent.Find("RatingStar4")!.GetComponent<Button>()!);

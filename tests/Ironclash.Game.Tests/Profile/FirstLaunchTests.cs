@@ -65,7 +65,7 @@ public sealed class FirstLaunchTests : IDisposable
         rig.World.Frames(2);
         Assert.Equal("UserIconCanvas", rig.Shown());
         rig.World.Seconds(1f);
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
         Assert.Same(rig.Parts.IconSaveButton, ui.Selected);
 
         rig.Tap(Key.Up);
@@ -97,7 +97,7 @@ public sealed class FirstLaunchTests : IDisposable
         rig.World.Seconds(1f);
         rig.World.Host.TapButton(GamepadButton.DpadUp);
         rig.World.Host.TapButton(GamepadButton.DpadRight);
-        var chosen = Array.IndexOf(rig.Parts.IconToggles, rig.World.Engine.Input.Ui.Selected);
+        var chosen = Array.IndexOf(rig.Parts.IconToggles, rig.World.Engine.Ui.Selected);
         Assert.True(chosen > 0, "the d-pad moved to another icon");
         Assert.True(rig.Parts.IconToggles[chosen].IsOn);
         rig.World.Host.TapButton(GamepadButton.FaceDown);

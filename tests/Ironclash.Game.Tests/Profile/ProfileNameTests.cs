@@ -95,7 +95,7 @@ public sealed class ProfileNameTests : IDisposable
     [Fact]
     public void A_name_of_the_widest_letters_shrinks_to_fit_a_narrow_profile_slot_and_a_short_one_keeps_its_size()
     {
-        rig.World.Engine.Input.Ui.TextMeasurer = new WideLetters();
+        rig.World.Engine.Ui.TextMeasurer = new WideLetters();
         rig.World.Store.SetInt(ConstantKeys.FIRST_TIME_LOGIN, 1);
         rig.World.Store.SetString(ConstantKeys.USER_NAME, new string('W', ProfileName.MaxLength));
         rig.Arrive(displaySlot: new Vector2(330f, 84f));

@@ -1,6 +1,7 @@
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.UI;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Menus.Profile;
@@ -54,7 +55,7 @@ public sealed class ProfileRig : IDisposable
     }
 
     /// <summary>The app is closed and started again: the shared assets are authored afresh, the store stays.</summary>
-    public void NewRun() => GameAssets.Reset();
+    public void NewRun() => GameAssets.UseOnFirstRead(AuthoredAssets.Create);
 
     /// <summary>The screens that can be seen now, by name.</summary>
     public string Shown()

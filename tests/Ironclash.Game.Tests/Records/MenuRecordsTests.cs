@@ -30,7 +30,7 @@ public sealed class MenuRecordsTests : IDisposable
     private bool Drawn(Graphic graphic)
     {
         var rect = graphic.RectTransform.ScreenRect;
-        foreach (var cmd in rig.World.Engine.Input.Ui.BuildDrawList().Commands)
+        foreach (var cmd in rig.World.Engine.Ui.BuildDrawList().Commands)
             if (cmd.Rect == rect && cmd.Color.A > 0.2f) return true;
         return false;
     }
@@ -140,7 +140,7 @@ public sealed class MenuRecordsTests : IDisposable
     {
         rig.Open();
         rig.World.Seconds(2f);
-        var ui = rig.World.Engine.Input.Ui;
+        var ui = rig.World.Engine.Ui;
         for (var i = 0; i < 12 && ui.Selected?.GameObject.Name != "StatisticsButton"; i++) rig.World.Host.Tap(Key.Tab);
         Assert.Equal("StatisticsButton", ui.Selected?.GameObject.Name);
 

@@ -20,7 +20,7 @@ public sealed class MatchDisplayTests : IDisposable
         for (var i = 0; i < first.carDestoryThreshold; i++) ScoreManager.AICarDeath.Raise();
         run.World.Seconds(1f);
 
-        var commands = run.World.Engine.Input.Ui.BuildDrawList().Commands.ToArray();
+        var commands = run.World.Engine.Ui.BuildDrawList().Commands.ToArray();
         var texts = new List<string>();
         for (var i = 0; i < commands.Length; i++)
         {
@@ -48,13 +48,13 @@ public sealed class MatchDisplayTests : IDisposable
         run.PlayPastCountdown();
         var heat = run.Control<Label>("HeatLevel");
         var area = heat.RectTransform.ScreenRect;
-        Assert.DoesNotContain(run.World.Engine.Input.Ui.BuildDrawList().Commands.ToArray(), c => Contains(area, c.Rect));
+        Assert.DoesNotContain(run.World.Engine.Ui.BuildDrawList().Commands.ToArray(), c => Contains(area, c.Rect));
 
         var first = EconomySetup.AuthoredHeatLevels()[0];
         for (var i = 0; i < first.carDestoryThreshold; i++) ScoreManager.AICarDeath.Raise();
         run.World.Frames(1);
         Assert.Equal(first.heatLevelName, heat.Text);
-        var commands = run.World.Engine.Input.Ui.BuildDrawList().Commands.ToArray();
+        var commands = run.World.Engine.Ui.BuildDrawList().Commands.ToArray();
         var text = commands.Single(c => c.Kind == UiDrawKind.Text && c.Rect == area);
         var plate = commands.Single(c => c.Kind == UiDrawKind.Image && Contains(area, c.Rect));
         var box = TextBox(text);

@@ -62,7 +62,7 @@ public sealed class MatchRun : IDisposable
         var sprite = (graphic as Image)?.Sprite;
         Color? found = null;
         // The last match wins: a drop shadow is drawn first, in its own colour, under the graphic.
-        foreach (var cmd in World.Engine.Input.Ui.BuildDrawList().Commands)
+        foreach (var cmd in World.Engine.Ui.BuildDrawList().Commands)
             if (cmd.Rect == rect && (sprite == null || ReferenceEquals(cmd.Sprite, sprite))) found = cmd.Color;
         return found;
     }

@@ -4,6 +4,7 @@ using Ironclash.Engine.Hosting;
 using Ironclash.Engine.Input;
 using Ironclash.Engine.Logging;
 using Ironclash.Engine.Settings;
+using Ironclash.Game.Content;
 using Ironclash.Game.Data;
 using Ironclash.Game.Platform;
 using Ironclash.Game.Platform.Updates;
@@ -24,7 +25,7 @@ public sealed class GameTestWorld : IDisposable
 
     public GameTestWorld(float frameSeconds = Step, IAudioBackend? audio = null)
     {
-        GameAssets.Reset();
+        GameAssets.UseOnFirstRead(AuthoredAssets.Create);
         InputManager.instance = null;
         // The run-long singletons of an earlier test's engine must not serve this one.
         AdsManager.instance = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.Physics;
+using Ironclash.Game.Look;
 using Ironclash.Game.Tests.Support;
 using Ironclash.Game.Vehicle;
 

@@ -3,6 +3,7 @@ using Ironclash.Engine.Core;
 using Ironclash.Engine.Effects;
 using Ironclash.Engine.UI;
 using Ironclash.Game.Data;
+using Ironclash.Game.Look;
 using Ironclash.Game.Menus;
 using Ironclash.Game.Platform;
 using Ironclash.Game.Tests.Support;

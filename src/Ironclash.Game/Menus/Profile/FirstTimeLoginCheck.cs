@@ -124,7 +124,7 @@ public sealed class FirstTimeLoginCheck : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        var ui = input.Ui;
+        var ui = Engine.Ui;
         // The interface's own keyboard handling may have used this Enter already (on a focused icon), so the press is
         // read from the key itself.
         var enter = input.GetKey(Key.Enter);

@@ -18,7 +18,7 @@ public static class NameFit
         label.FontSize = fullSize;
         var width = label.GetComponent<RectTransform>()?.Size.X ?? 0f;
         if (width <= 0f) return;
-        var measurer = GameEngine.Current.Input.Ui.TextMeasurer;
+        var measurer = GameEngine.Current.Ui.TextMeasurer;
         var needed = measurer.Measure(label.ShownText, fullSize, label.Bold).X;
         if (needed > width) label.FontSize = MathF.Max(MinimumSize, MathF.Floor(fullSize * width / needed * 10f) / 10f);
     }

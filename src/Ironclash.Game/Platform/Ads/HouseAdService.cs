@@ -247,7 +247,7 @@ public sealed partial class HouseAdService : Component, IAdsService
         view.CloseCaption.Text = CloseText;
         view.Close.Interactable = canClose;
         // The way out takes the keyboard the moment it works, so Enter or Esc closes.
-        if (canClose) Engine.Input.Ui.Select(view.Close);
+        if (canClose) Engine.Ui.Select(view.Close);
     }
 
     private void ShowSubject(HouseAd ad)

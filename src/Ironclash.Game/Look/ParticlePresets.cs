@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ironclash.Engine.Effects;
 using Ironclash.Engine.Rendering;
 
-namespace Ironclash.Engine.Effects;
+namespace Ironclash.Game.Look;
 
 /// <summary>
 /// Ready-made looks for the game's effects. Each sets every emission setting of the effect it is given (so presets
