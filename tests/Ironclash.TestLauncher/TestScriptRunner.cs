@@ -98,6 +98,11 @@ public sealed partial class TestScriptRunner : IFrameDriver
         {
             if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
             else if (awaitedGone != null && Gone(engine, awaitedGone)) remaining = 0f;
+            else if (SettleWaiting && SettleMet(engine, unscaledDelta))
+            {
+                remaining = 0f;
+                EndSettleWait(seen: true);
+            }
             else if (awaitedControl != null && ControlSettled(engine, unscaledDelta))
             {
                 remaining = 0f;
@@ -132,6 +137,11 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     }
                     awaitedGone = cmd.Text;
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
+                    break;
+                case TestCommandKind.WaitSize:
+                case TestCommandKind.WaitStill:
+                case TestCommandKind.WaitDrawn:
+                    StartSettleWait(cmd, engine);
                     break;
                 case TestCommandKind.ClickOn:
                     StartControlWait(cmd.Text, ClickOnSeconds, click: true);
@@ -236,6 +246,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
     {
         remaining = 0f;
         if (awaitedControl != null) EndControlWait(seen: false);
+        if (SettleWaiting) EndSettleWait(seen: false);
         if (awaitedGone != null)
         {
             ReportGone(awaitedGone, Gone(lastEngine!, awaitedGone));
