@@ -25,6 +25,9 @@ public sealed partial class TestScriptRunner : IFrameDriver
     private int next;
     private float remaining;
     private Key heldKey = Key.None;
+
+    // The key let go in this update: pressing it again before a frame has seen it up would read as one long press.
+    private Key releasedKey = Key.None;
     private bool clicking;
     private bool started;
     private string? measuring;
@@ -86,6 +89,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
             unscaledDelta = 0f;
         }
         lastEngine = engine;
+        releasedKey = Key.None;
         ReportLabels(engine);
         DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
@@ -148,6 +152,12 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
+                    if (ParseKey(cmd.Text) == releasedKey)
+                    {
+                        // Again on the next frame, once the game has seen the key up.
+                        next--;
+                        return;
+                    }
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
@@ -275,6 +285,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
         if (heldKey != Key.None)
         {
             input.InjectKey(heldKey, false);
+            releasedKey = heldKey;
             heldKey = Key.None;
         }
         EndPadStep();
