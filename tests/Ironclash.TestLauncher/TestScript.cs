@@ -8,6 +8,9 @@ public enum TestCommandKind
     WaitLabel,
     WaitFor,
     WaitGone,
+    WaitSize,
+    WaitStill,
+    WaitDrawn,
     ClickOn,
     Press,
     Hold,
@@ -59,6 +62,12 @@ public readonly record struct TestCommand(TestCommandKind Kind, string Text = ""
 ///                        # prints "TEST wait-for StartButton: seen at X Y" (its middle in window pixels) or "gave up"
 /// wait-gone 30 CountDown # until no active object has that name (a screen or a label put away), at most 30 s; prints
 ///                        # "TEST wait-gone CountDown: seen" or "gave up"
+/// wait-size 30 1024 600 # until the window's drawing area is that many pixels wide and high, at most 30 s; prints
+///                        # "TEST wait-size 1024x600: seen" or "gave up" (with the size it has)
+/// wait-still 30 CameraRig # until the first active object of that name has kept its place and heading (1 cm, 0.1 degree)
+///                        # for a quarter of a second, at most 30 s; prints "TEST wait-still CameraRig: seen" or "gave up"
+/// wait-drawn 5           # until a frame has been drawn after a physics step that began after this line, at most 5 s:
+///                        # what a "place" put somewhere is drawn there; prints "TEST wait-drawn: seen" or "gave up"
 /// click-on StartButton   # waits for it the same way (at most 30 s), then clicks its middle; prints as wait-for does
 /// screenshot /abs/a.png  # the next finished frame, written as PNG
 /// log-car                # prints "TEST car position: x y z" for the object tagged Player
@@ -135,6 +144,17 @@ public static class TestScript
             case "wait-gone":
                 Arity(3);
                 return new TestCommand(TestCommandKind.WaitGone, parts[2], Number(1));
+            case "wait-size":
+                Arity(4);
+                var (ww, wh) = (Number(2), Number(3));
+                if (ww < 1 || wh < 1 || ww > 8192 || wh > 8192) Fail("wait-size takes a width and height from 1 to 8192");
+                return new TestCommand(TestCommandKind.WaitSize, Seconds: Number(1), X: ww, Y: wh);
+            case "wait-still":
+                Arity(3);
+                return new TestCommand(TestCommandKind.WaitStill, parts[2], Number(1));
+            case "wait-drawn":
+                Arity(2);
+                return new TestCommand(TestCommandKind.WaitDrawn, Seconds: Number(1));
             case "click-on":
                 Arity(2);
                 return new TestCommand(TestCommandKind.ClickOn, parts[1]);

@@ -25,6 +25,9 @@ public sealed partial class TestScriptRunner : IFrameDriver
     private int next;
     private float remaining;
     private Key heldKey = Key.None;
+
+    // The key let go in this update: pressing it again before a frame has seen it up would read as one long press.
+    private Key releasedKey = Key.None;
     private bool clicking;
     private bool started;
     private string? measuring;
@@ -86,6 +89,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
             unscaledDelta = 0f;
         }
         lastEngine = engine;
+        releasedKey = Key.None;
         ReportLabels(engine);
         DriveMatch(unscaledDelta, engine);
         if (measuring != null && unscaledDelta > 0f)
@@ -98,6 +102,11 @@ public sealed partial class TestScriptRunner : IFrameDriver
         {
             if (awaitedLabel != null && LabelReads(engine, awaitedLabel, awaitedText)) remaining = 0f;
             else if (awaitedGone != null && Gone(engine, awaitedGone)) remaining = 0f;
+            else if (SettleWaiting && SettleMet(engine, unscaledDelta))
+            {
+                remaining = 0f;
+                EndSettleWait(seen: true);
+            }
             else if (awaitedControl != null && ControlSettled(engine, unscaledDelta))
             {
                 remaining = 0f;
@@ -133,11 +142,22 @@ public sealed partial class TestScriptRunner : IFrameDriver
                     awaitedGone = cmd.Text;
                     remaining = Math.Max(cmd.Seconds, TapSeconds);
                     break;
+                case TestCommandKind.WaitSize:
+                case TestCommandKind.WaitStill:
+                case TestCommandKind.WaitDrawn:
+                    StartSettleWait(cmd, engine);
+                    break;
                 case TestCommandKind.ClickOn:
                     StartControlWait(cmd.Text, ClickOnSeconds, click: true);
                     break;
                 case TestCommandKind.Press:
                 case TestCommandKind.Hold:
+                    if (ParseKey(cmd.Text) == releasedKey)
+                    {
+                        // Again on the next frame, once the game has seen the key up.
+                        next--;
+                        return;
+                    }
                     heldKey = ParseKey(cmd.Text);
                     input.InjectKey(heldKey, true);
                     remaining = cmd.Kind == TestCommandKind.Press ? TapSeconds : Math.Max(cmd.Seconds, TapSeconds);
@@ -236,6 +256,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
     {
         remaining = 0f;
         if (awaitedControl != null) EndControlWait(seen: false);
+        if (SettleWaiting) EndSettleWait(seen: false);
         if (awaitedGone != null)
         {
             ReportGone(awaitedGone, Gone(lastEngine!, awaitedGone));
@@ -264,6 +285,7 @@ public sealed partial class TestScriptRunner : IFrameDriver
         if (heldKey != Key.None)
         {
             input.InjectKey(heldKey, false);
+            releasedKey = heldKey;
             heldKey = Key.None;
         }
         EndPadStep();

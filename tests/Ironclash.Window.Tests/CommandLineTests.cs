@@ -110,20 +110,23 @@ public sealed class CommandLineTests(ITestOutputHelper output)
         finally { work.Delete(recursive: true); }
     }
 
+    /// <summary>A screen with room for the game's usual 1280x720 window and its title bar.</summary>
+    private const string Screen = "1920x1080x24";
+
     public static TheoryData<string[], int, int> WindowOptions => new()
     {
         { [], 800, 500 },
         { ["--reset-window"], 1280, 720 },
-        // Fullscreen fills the screen: the tests' virtual screen is 1920x1080.
+        // The whole screen.
         { ["--fullscreen"], 1920, 1080 },
     };
 
-    /// <summary>A window stored at 800x500 on the tests' usual screen: the frame the game shows is the size the option asks for.</summary>
+    /// <summary>A window stored at 800x500 on a 1920x1080 screen: the frame the game shows is the size the option asks for.</summary>
     [Theory]
     [MemberData(nameof(WindowOptions))]
     public void The_window_options_decide_the_size_the_game_opens_at(string[] args, int width, int height)
     {
-        using var display = VirtualDisplay.Acquire();
+        using var display = VirtualDisplay.Acquire(Screen);
         output.WriteLine(display.Note);
         var work = Directory.CreateTempSubdirectory("ironclash-cli-window-");
         try
@@ -132,10 +135,12 @@ public sealed class CommandLineTests(ITestOutputHelper output)
                 "{\"ints\":{\"WindowX\":100,\"WindowY\":80,\"WindowWidth\":800,\"WindowHeight\":500,\"WindowFullscreen\":0}}");
             var shot = Path.Combine(work.FullName, "shown.png");
             var script = Path.Combine(work.FullName, "script.txt");
-            File.WriteAllText(script, $"wait 1.0\nscreenshot {shot}\nquit\n");
+            // The first screen up and at rest: the window has been made, placed and sized, and frames are being drawn in it.
+            File.WriteAllText(script, $"wait-for 60 NameSkipButton\nscreenshot {shot}\nquit\n");
 
             var run = GameWindowTests.RunGame(display.Name, work.FullName, script, arguments: args);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly:\n{run.Output}");
+            GameWindowTests.AllWaitsSeen(run.Output);
             var png = PngPixels.Read(shot);
             Assert.Equal((width, height), (png.Width, png.Height));
         }

@@ -42,6 +42,7 @@ public sealed class FirstWindowTests(ITestOutputHelper output)
             });
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+            GameWindowTests.AllWaitsSeen(run.Output);
 
             Assert.True(geometry != null, "the window's geometry could not be read");
             var (x, y, w, h) = geometry!.Value;

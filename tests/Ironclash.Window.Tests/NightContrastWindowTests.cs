@@ -23,14 +23,19 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output)
             for (var i = 0; i < Maps.Length; i++)
             foreach (var (time, key) in new[] { ("day", "D"), ("night", "N") })
             {
-                // In the countdown, the car parked in the middle: the raiders come into play, one of them is put side-on
-                // ahead and to the left (clear of the car's own headlights and the countdown's digits) for one picture
-                // and far behind the camera for the next, so the second shows the ground the first hid.
+                // In the countdown, the car parked in the middle: the raiders come into play and the scene settles behind
+                // the car; one raider is put side-on ahead and to the left (clear of the car's own headlights and the
+                // countdown's digits) for one picture and far behind the camera for the next, so the second shows the ground
+                // the first hid. Raiders drive at the car from the moment they are in play: each is put again after a frame
+                // has drawn it there (its bar turned to the camera, its shadow under it) and shot in the frame that follows.
                 lines.AddRange(GameWindowTests.MenuToMatch(i, key));
+                // The 1.2 s is still a stand-in for a condition not yet named: waiting only until the chase camera's rig is
+                // at rest ("wait-still 30 CameraRig") shoots while the countdown still reads 3, and the pictures then differ
+                // (autumn's night/day falls from 0.60 to 0.36), so something else in view is still changing then.
                 lines.AddRange([
-                    "wait 0.3", "place-car 0 0 0", "heat 1", "wait 1.2",
-                    "place EnemyCar0 -7 16 270", "wait 0.05", "place EnemyCar0 -7 16 270", $"screenshot {Shot(Maps[i], time, "with")}", "wait 0.1",
-                    "place EnemyCar0 70 -70 0", "wait 0.1", "place EnemyCar0 70 -70 0", $"screenshot {Shot(Maps[i], time, "without")}", "wait 0.2",
+                    "wait-label 60 CountDown 3", "place-car 0 0 0", "heat 1", "wait 1.2",
+                    "place EnemyCar0 -7 16 270", "wait-drawn 5", "place EnemyCar0 -7 16 270", $"screenshot {Shot(Maps[i], time, "with")}",
+                    "place EnemyCar0 70 -70 0", "wait-drawn 5", "place EnemyCar0 70 -70 0", $"screenshot {Shot(Maps[i], time, "without")}",
                 ]);
                 lines.AddRange(GameWindowTests.PauseToMenu);
             }
@@ -41,6 +46,7 @@ public sealed class NightContrastWindowTests(ITestOutputHelper output)
             var run = GameWindowTests.RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+            GameWindowTests.AllWaitsSeen(run.Output);
 
             var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
             var faults = new List<string>();

@@ -1,3 +1,5 @@
+using Ironclash.Game.Content;
+using Ironclash.Game.Garage;
 
 namespace Ironclash.Window.Tests;
 
@@ -16,14 +18,27 @@ public sealed class ShopPriceWindowTests(ITestOutputHelper output)
         try
         {
             string Shot(int w, int h, string card) => Path.Combine(work.FullName, $"buy-{card}-{w}x{h}.png");
-            var lines = new List<string>(GameWindowTests.FirstLaunch) { "click 0.1328 0.4444", "wait 1.5" };
-            // The cheapest car on sale (the card right of the starter), then the dearest, whose price is the widest.
+            // The cars as the garage's shelf stands them, cheapest first: the starter, then the cheapest on sale, and the
+            // dearest last, whose price is the widest.
+            var cars = AuthoredAssets.Create().CarData.cars;
+            var slots = ShelfOrder.ByPrice(Array.ConvertAll(cars, c => c.carPrice));
+            var shelf = new int[cars.Length];
+            for (var i = 0; i < cars.Length; i++) shelf[slots[i]] = i;
+            output.WriteLine("shelf: " + string.Join(", ", Array.ConvertAll(shelf, i => $"{cars[i].carName} {cars[i].carPrice}")));
+            Assert.True(shelf.Length >= 3, "the test needs a starter, a cheapest and a dearest car");
+            // Each step along the shelf waits until the details name the car it lands on (and, on sale, its price), so the
+            // next key is pressed only once this one has been taken.
+            string[] Reach(int slot) => slot == 0
+                ? ["wait-label 30 CarName " + cars[shelf[0]].carName]
+                : ["wait-label 30 CarName " + cars[shelf[slot]].carName, "wait-label 30 CarPrice " + CarSelection.FormatPrice(cars[shelf[slot]].carPrice)];
+            var lines = new List<string>(GameWindowTests.FirstLaunch) { "click-on GarageButton", "wait-for 30 GarageBackButton" };
             foreach (var (w, h) in Sizes)
             {
-                lines.AddRange([$"resize {w} {h}", "wait 0.6", "press Right", "wait 0.5", $"screenshot {Shot(w, h, "cheapest")}"]);
-                for (var i = 0; i < 6; i++) lines.AddRange(["press Right", "wait 0.15"]);
-                lines.AddRange(["wait 0.4", $"screenshot {Shot(w, h, "dearest")}"]);
-                for (var i = 0; i < 7; i++) lines.AddRange(["press Left", "wait 0.15"]);
+                // The new size taken, then the BUY button laid out for it and at rest before each picture.
+                lines.AddRange([$"resize {w} {h}", $"wait-size 30 {w} {h}", "press Right", .. Reach(1), "wait-for 30 CarBuyButton", $"screenshot {Shot(w, h, "cheapest")}"]);
+                for (var slot = 2; slot < shelf.Length; slot++) lines.AddRange(["press Right", .. Reach(slot)]);
+                lines.AddRange(["wait-for 30 CarBuyButton", $"screenshot {Shot(w, h, "dearest")}"]);
+                for (var slot = shelf.Length - 2; slot >= 0; slot--) lines.AddRange(["press Left", .. Reach(slot)]);
             }
             lines.Add("quit");
             var script = Path.Combine(work.FullName, "script.txt");
@@ -32,6 +47,7 @@ public sealed class ShopPriceWindowTests(ITestOutputHelper output)
             var run = GameWindowTests.RunGame(display.Name, work.FullName, script);
             output.WriteLine(run.Output);
             Assert.True(run.Finished && run.ExitCode == 0, $"the game did not end cleanly (finished {run.Finished}, code {run.ExitCode})");
+            GameWindowTests.AllWaitsSeen(run.Output);
 
             var keep = Environment.GetEnvironmentVariable("IRONCLASH_KEEP_SCREENSHOTS");
             var faults = new List<string>();

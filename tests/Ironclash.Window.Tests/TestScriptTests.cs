@@ -13,6 +13,9 @@ public sealed class TestScriptTests
             wait-label 60 ScoreBest Best 1,000,000
             wait-for 30 StartButton
             wait-gone 20 WelcomeCanvas
+            wait-size 30 1366 768
+            wait-still 30 CameraRig
+            wait-drawn 5
             click-on PauseHomeButton
             press Enter
 
@@ -47,6 +50,9 @@ public sealed class TestScriptTests
                 new TestCommand(TestCommandKind.WaitLabel, "ScoreBest", 60f, Label: "Best 1,000,000"),
                 new TestCommand(TestCommandKind.WaitFor, "StartButton", 30f),
                 new TestCommand(TestCommandKind.WaitGone, "WelcomeCanvas", 20f),
+                new TestCommand(TestCommandKind.WaitSize, Seconds: 30f, X: 1366f, Y: 768f),
+                new TestCommand(TestCommandKind.WaitStill, "CameraRig", 30f),
+                new TestCommand(TestCommandKind.WaitDrawn, Seconds: 5f),
                 new TestCommand(TestCommandKind.ClickOn, "PauseHomeButton"),
                 new TestCommand(TestCommandKind.Press, "Enter"),
                 new TestCommand(TestCommandKind.Hold, "D", 1.5f),
@@ -87,6 +93,13 @@ public sealed class TestScriptTests
     [InlineData("wait-for StartButton")]
     [InlineData("wait-for 30")]
     [InlineData("wait-gone WelcomeCanvas 20")]
+    [InlineData("wait-size 30 1024")]
+    [InlineData("wait-size 30 0 600")]
+    [InlineData("wait-size soon 1024 600")]
+    [InlineData("wait-still CameraRig")]
+    [InlineData("wait-still 30 Main Camera")]
+    [InlineData("wait-drawn")]
+    [InlineData("wait-drawn -1")]
     [InlineData("click-on")]
     [InlineData("click-on Start Button")]
     [InlineData("raiders on")]
