@@ -68,7 +68,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
             string[] lines =
             [
                 "log-label HouseAdCountdownCaption", "wait-for 60 StartButton", .. GameWindowTests.MenuToMatch(0), GameWindowTests.WaitForGo, "game-over",
-                $"wait-label 60 HouseAdCountdownCaption {"CLOSE IN"}", "wait 0.5", $"screenshot {Shot("interstitial")}",
+                $"wait-label 60 HouseAdCountdownCaption {"CLOSE IN"}", "wait-for 30 HouseAdCountdownCaption", $"screenshot {Shot("interstitial")}",
                 "press Escape", "wait 0.3", $"screenshot {Shot("still")}", "wait-for 30 HouseAdClose", "press Escape", "wait-for 30 RetryButton",
                 $"screenshot {Shot("results")}", "quit",
             ];

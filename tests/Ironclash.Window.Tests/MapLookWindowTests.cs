@@ -58,7 +58,6 @@ public abstract class MapLookWindowTests(ITestOutputHelper output, string[] maps
                 lines.Add("hold D 1.2");
                 if (i == 0) lines.Add("log-car");
                 lines.Add($"screenshot {Path.Combine(work.FullName, Combos[i].Name + ".png")}");
-                lines.Add("wait 0.2");
                 lines.AddRange(GameWindowTests.PauseToMenu);
             }
             lines.Add("quit");

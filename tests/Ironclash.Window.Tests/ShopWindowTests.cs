@@ -50,7 +50,7 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
                 $"click-on WeaponCard{weaponRow}", "click-on WeaponBuyButton", "click-on ConfirmYes", "wait-gone 30 ConfirmBox", "wait-for 30 WeaponEquipButton",
                 $"screenshot {Shot("weapons")}",
                 $"click-on WeaponCard{dearerRow}", "click-on WeaponBuyButton", "wait-for 30 ConfirmClose", $"screenshot {Shot("poor")}",
-                "press Escape", "wait 0.3", "press Escape", "wait-for 30 StartButton",
+                "press Escape", "wait-gone 30 ConfirmBox", "press Escape", "wait-for 30 StartButton",
             ]);
             lines.AddRange(GameWindowTests.MenuToMatch(0));
             lines.AddRange([GameWindowTests.WaitForGo, $"screenshot {Shot("match")}", "quit"]);
