@@ -75,13 +75,14 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             {
                 // Settings, then the controls button under the settings, then two rows down to the boost.
                 "click-on SettingsButton", "click-on ControlsButton", "wait-for 30 ControlsBack", "press Down", "wait 0.1", "press Down", "wait 0.1", "press Enter",
-                "wait 0.1", "press K", "wait 0.2", $"screenshot {Shot("page")}", "press Escape", "wait 0.2", "press Escape", "wait 0.5", "quit",
+                "wait 0.1", "press K", "wait 0.2", $"screenshot {Shot("page")}", "press Escape", "wait-gone 30 ControlsPanel", "press Escape", "wait-for 30 StartButton", "quit",
             };
             var script = Path.Combine(work.FullName, "first.txt");
             File.WriteAllText(script, string.Join('\n', first));
             var (finished, code, text) = MenuWalkTests.Run(display.Name, work.FullName, script);
             output.WriteLine(text);
             Assert.True(finished && code == 0, $"the first run did not end cleanly (finished {finished}, code {code})");
+            GameWindowTests.AllWaitsSeen(text);
             Assert.Contains("\"Binding.Boost.0\": \"K\"", File.ReadAllText(Path.Combine(work.FullName, "settings.json")).Replace("\":\"", "\": \""));
 
             // The next run: the greeting, the main menu, into a match, where the hint names K and K boosts (the meter drains).
