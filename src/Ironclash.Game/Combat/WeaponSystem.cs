@@ -195,14 +195,35 @@ public sealed class WeaponSystem : Component
     private void Shoot()
     {
         if (weaponSystemStauts == WeaponSystemStatus.Offline) return;
-        // Strictly greater, and the firing frame's time is not counted: the real interval is a frame or two
-        // longer than the weapon's rate. The weapons were balanced with that.
-        if (timeToShoot > rateOfFire)
+        // Counted in time with the overshoot kept for the next shot, so the gun fires as often at any frame rate;
+        // counting frames made a 33 fps window fire the starter gun 5 % slower than a 50 fps one.
+        timeToShoot += Time.DeltaTime;
+        var interval = ShotInterval(rateOfFire);
+        if (timeToShoot < interval - IntervalSlack) return;
+        // At most one shot a frame; a long hitch does not bank a burst.
+        timeToShoot = Math.Clamp(timeToShoot - interval, 0f, interval);
+        Fire();
+    }
+
+    // Float sums of frame times land a hair either side of a whole number of steps.
+    private const float IntervalSlack = 1e-4f;
+
+    /// <summary>
+    /// Seconds between shots for a weapon of rate <paramref name="rateOfFire"/>: what the weapons were balanced with
+    /// at one physics step a frame, where the timer had to pass the rate strictly, summing step lengths in floats,
+    /// and the firing frame's time was not counted: a step or two longer than the rate.
+    /// </summary>
+    public static float ShotInterval(float rateOfFire)
+    {
+        var step = Time.FixedDeltaTime;
+        var timer = 0f;
+        var steps = 1;
+        while (!(timer > rateOfFire) && steps < 100_000)
         {
-            timeToShoot = 0f;
-            Fire();
+            timer += step;
+            steps++;
         }
-        else timeToShoot += Time.DeltaTime;
+        return steps * step;
     }
 
     private void Fire()

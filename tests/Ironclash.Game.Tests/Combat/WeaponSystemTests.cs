@@ -87,29 +87,34 @@ public sealed class WeaponSystemTests : IDisposable
         Assert.Equal(TargetStatus.Assigned, rig.Weapon.targetStatus);
     }
 
-    [Fact]
-    public void Shots_come_one_frame_after_the_timer_passes_the_rate_and_the_timer_restarts_from_zero()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 33f)]
+    [InlineData(0.04f)]
+    [InlineData(0.01f)]
+    public void The_gun_fires_as_often_at_any_frame_rate(float frameSeconds)
     {
-        var rig = Rig(fireRate: 0.5f, damage: 1f);
+        // The starter gun's rate: one physics step a frame fires it every 0.52 s, the interval it was balanced with.
+        var rig = Rig(frameSeconds, fireRate: 0.5f, damage: 1f);
         var target = rig.Place(new Vector3(0f, 0f, 20f), distance: 20f);
-        var shotFrames = new List<int>();
-
-        for (var frame = 1; frame <= 18; frame++)
+        var shots = 0;
+        var frames = (int)MathF.Round(13f / frameSeconds);
+        for (var frame = 0; frame < frames; frame++)
         {
             var before = target.carHealth;
             world.Frames(1);
-            if (target.carHealth < before) shotFrames.Add(frame);
+            if (target.carHealth < before) shots++;
         }
 
-        // 0.125 s frames: the timer reaches 0.5 on frame 4 (not above it), passes it on frame 5, fires on frame 6.
-        Assert.Equal([6, 12, 18], shotFrames);
+        // 13 s / 0.52 s = 25 shots; a frame rate moves the count by the shot the last frame may or may not reach.
+        Assert.InRange(shots, 24, 25);
     }
 
     [Fact]
     public void A_single_projectile_is_reused_and_the_first_shots_switch_off_hides_it_early()
     {
-        // Rate zero fires every second frame; 1/16 s frames put the shots at 0.125 s and 0.25 s.
-        var rig = Rig(frameSeconds: 0.0625f, projectiles: 1, fireRate: 0f, damage: 1f);
+        // A shot every 0.1 s or so fires every second 1/16 s frame: the shots come at 0.125 s and 0.25 s.
+        var rig = Rig(frameSeconds: 0.0625f, projectiles: 1, fireRate: 0.08f, damage: 1f);
         var target = rig.Place(new Vector3(0f, 0f, 20f), distance: 20f);
         var projectile = rig.Weapon.bulletProjectiles[0];
 
@@ -130,7 +135,8 @@ public sealed class WeaponSystemTests : IDisposable
     [Fact]
     public void A_destroyed_target_leaves_the_set_at_once_and_its_replacement_joins_on_the_next_pass()
     {
-        var rig = Rig(fireRate: 0f, damage: 50f, pool: 2, points: 1);
+        // The first shot comes on the second frame, after the first pass has seen the victim.
+        var rig = Rig(fireRate: 0.15f, damage: 50f, pool: 2, points: 1);
         rig.Spawner.spawnPoints[0].Position = new Vector3(6f, 0f, 30f);
         var victim = rig.Place(new Vector3(-4f, 0f, 20f), distance: 20f, health: 50f);
         var deaths = 0;
@@ -156,7 +162,8 @@ public sealed class WeaponSystemTests : IDisposable
     [Fact]
     public void After_game_over_nothing_fires_but_the_crosshair_still_tracks_the_target_and_lets_presses_through()
     {
-        var rig = Rig(fireRate: 0f, damage: 1f);
+        // The first shot would come on the second frame.
+        var rig = Rig(fireRate: 0.15f, damage: 1f);
         var target = rig.Place(new Vector3(4f, 0f, 20f), distance: 20f);
         world.Frames(1);
 
